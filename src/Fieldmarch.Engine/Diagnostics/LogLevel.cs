@@ -1,0 +1,3 @@
+namespace Fieldmarch.Engine.Diagnostics;
+
+public enum LogLevel { Information, Warning, Error }

@@ -1,0 +1,21 @@
+namespace Fieldmarch.Platform;
+
+/// <summary>The persistent data directory: whole-file text read, atomic write, delete and a listing.</summary>
+public interface IDataDirectory
+{
+    /// <summary>The directory's absolute path.</summary>
+    string Root { get; }
+
+    bool Exists(string fileName);
+
+    /// <summary>The whole file as text, or null when there is no such file.</summary>
+    string? ReadAllText(string fileName);
+
+    /// <summary>Replaces the file atomically: a crash leaves either the old or the new file, never half of one.</summary>
+    void WriteAllText(string fileName, string text);
+
+    void Delete(string fileName);
+
+    /// <summary>The names of the files in the directory.</summary>
+    IReadOnlyList<string> List();
+}

@@ -1,0 +1,62 @@
+using Fieldmarch.App;
+using Fieldmarch.Engine.Diagnostics;
+using Fieldmarch.Engine.Hosting;
+using Fieldmarch.Engine.Raylib;
+using Fieldmarch.Platform;
+
+namespace Fieldmarch;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        GameOptions options;
+        try { options = CommandLine.Parse(args); }
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine($"Fieldmarch: {e.Message}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        if (options.ShowHelp)
+        {
+            Console.Out.Write(CommandLine.Usage + Environment.NewLine);
+            return 0;
+        }
+
+        string dataDir = DataDirectoryLocator.Resolve(options.DataDirectory);
+        try { Directory.CreateDirectory(dataDir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Fieldmarch: the data directory '{dataDir}' cannot be created: {e.Message}");
+            return 1;
+        }
+
+        var console = new ConsoleLogSink();
+        using var file = new FileLogSink(Path.Combine(dataDir, "fieldmarch.log"), () => DateTimeOffset.Now);
+        Log.AddSink(console);
+        Log.AddSink(file);
+
+        var world = GameBootstrap.CreateWorld(options, dataDir);
+        string scene = options.Scene ?? Constants.SCENE_MAINMENU;
+        if (!world.Scenes.IsRegistered(scene))
+        {
+            Console.Error.WriteLine($"Fieldmarch: there is no scene named '{scene}'; scenes: {string.Join(", ", world.Scenes.Names)}");
+            return 2;
+        }
+        Log.Info($"Fieldmarch starting: scene {scene}, seed {world.Random.Seed}, data in {dataDir}");
+
+        var limits = new RunLimits(options.Seconds, options.Frames);
+        if (options.Headless)
+        {
+            if (options.ScreenshotPath is not null) Log.Warning("--screenshot needs a window; ignored with --headless.");
+            world.Scenes.LoadImmediately(scene);
+            new HeadlessRunner(world).Run(limits);
+            return 0;
+        }
+
+        var host = new RaylibHost(world, new WindowRenderer());
+        host.WindowOpened += () => world.Scenes.LoadImmediately(scene);
+        return host.Run(limits, options.ScreenshotPath) ? 0 : 1;
+    }
+}
