@@ -1,16 +1,17 @@
 using System.Globalization;
 using Fieldmarch.App;
+using Fieldmarch.Core.Singletons;
 using Fieldmarch.Engine.Diagnostics;
-using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Platform;
 
 namespace Fieldmarch.Localization;
 
 /// <summary>
 /// Reads the localization table once, chooses the language at start (from the device, the stored choice or
-/// both, by <see cref="AutoDetect"/>) and answers <see cref="GetText"/>. One per run: it survives scene changes.
+/// both, by <see cref="AutoDetect"/>) and answers <see cref="GetText"/>. One per world (<c>GetInstance</c>); it survives
+/// scene changes. Authored properties must be set before the object is first active, since that runs <c>Init</c>.
 /// </summary>
-public sealed partial class LocalizationManager : Behaviour
+public sealed partial class LocalizationManager : SceneSingleton<LocalizationManager>
 {
     public const string TEXT_NOT_DEFINED = "<not defined>";
     public const string TOKEN_CUR_LANG = "cur_lang";
@@ -41,8 +42,8 @@ public sealed partial class LocalizationManager : Behaviour
     /// <summary>Casing rules of the current language, for texts shown in capitals.</summary>
     public CultureInfo CurrentCulture => LanguageNames.CultureOf(_currentLang);
 
-    /// <summary>Reads the table and chooses the language; the singleton runs it once.</summary>
-    public void Init()
+    /// <summary>Reads the table and chooses the language; runs once per world, when the manager is created or first asked for.</summary>
+    protected override void Init()
     {
         ReadTable();
         var store = Store();
