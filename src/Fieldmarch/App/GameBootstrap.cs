@@ -1,6 +1,7 @@
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Platform;
 using Fieldmarch.Scenes;
+using Fieldmarch.Templates.Popups;
 
 namespace Fieldmarch.App;
 
@@ -13,6 +14,8 @@ public static class GameBootstrap
         world.Services.Set(options);
         world.Services.Set(new RunContext(dataDirectory));
         PlatformInstaller.Install(world);
+        PopupTemplates.RegisterAll(world);
+        PopupsRootBuilder.Create(world);
         SceneCatalog.RegisterAll(world);
         return world;
     }

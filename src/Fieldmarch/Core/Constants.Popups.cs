@@ -1,0 +1,7 @@
+namespace Fieldmarch;
+
+public static partial class Constants
+{
+    /// <summary>The popup a lost match shows: the last main building of the local player has fallen.</summary>
+    public const string POPUP_DEFEAT = "Popups/DefeatPopup";
+}
