@@ -2,6 +2,7 @@ using System.Globalization;
 using Fieldmarch.App;
 using Fieldmarch.Core.Singletons;
 using Fieldmarch.Engine.Diagnostics;
+using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Platform;
 
 namespace Fieldmarch.Localization;
@@ -67,6 +68,45 @@ public sealed partial class LocalizationManager : SceneSingleton<LocalizationMan
 
     /// <summary>The text of <paramref name="id"/> in the current language; "&lt;not defined&gt;" when the language or the id is missing.</summary>
     public string GetText(string id) => _table.Find(_currentLang, id) ?? TEXT_NOT_DEFINED;
+
+    /// <summary>The text of <paramref name="id"/> with its {0}, {1}… filled in by the current language's rules; a text whose placeholders are broken is logged and shown unfilled.</summary>
+    public string Format(string id, params object?[] args)
+    {
+        string text = GetText(id);
+        try
+        {
+            return string.Format(CurrentCulture, text, args);
+        }
+        catch (FormatException)
+        {
+            Log.Warning($"Localization: the {_currentLang} text of {id} has broken placeholders: \"{text}\"");
+            return text;
+        }
+    }
+
+    /// <summary>Names joined as the current language lists them: "A", "A and B", "A, B and C".</summary>
+    public string JoinList(IReadOnlyList<string> names)
+    {
+        if (names.Count == 0) return string.Empty;
+        if (names.Count == 1) return names[0];
+        var joined = new System.Text.StringBuilder();
+        string comma = GetText(TextIds.ListComma);
+        string and = GetText(TextIds.ListAnd);
+        for (int i = 0; i < names.Count; i++)
+        {
+            joined.Append(names[i]);
+            if (i == names.Count - 2) joined.Append(and);
+            else if (i < names.Count - 2) joined.Append(comma);
+        }
+        return joined.ToString();
+    }
+
+    /// <summary>Creates the run's manager over the shipped content; call once the settings store and device services are registered.</summary>
+    public static LocalizationManager CreateIn(World world)
+    {
+        var go = new GameObject(world, nameof(LocalizationManager));
+        return go.AddComponent<LocalizationManager>();
+    }
 
     public string GetComment(string id) => _table.Comments.TryGetValue(id, out var comment) ? comment : TEXT_NOT_DEFINED;
 

@@ -112,6 +112,39 @@ public sealed partial class LocalizationContentTests
     }
 
     [Theory]
+    [InlineData(SystemLanguage.English, "GOLD", "GOLD and WOOD", "GOLD, WOOD and FOOD")]
+    [InlineData(SystemLanguage.German, "GOLD", "GOLD und WOOD", "GOLD, WOOD und FOOD")]
+    [InlineData(SystemLanguage.Japanese, "GOLD", "GOLDとWOOD", "GOLD、WOODとFOOD")]
+    public void Lists_are_joined_the_way_each_language_joins_them(SystemLanguage language, string one, string two, string three)
+    {
+        var manager = ShippedManager(language);
+        Assert.Equal(string.Empty, manager.JoinList(Array.Empty<string>()));
+        Assert.Equal(one, manager.JoinList(new[] { "GOLD" }));
+        Assert.Equal(two, manager.JoinList(new[] { "GOLD", "WOOD" }));
+        Assert.Equal(three, manager.JoinList(new[] { "GOLD", "WOOD", "FOOD" }));
+    }
+
+    [Fact]
+    public void Formatted_texts_fill_their_placeholders_and_survive_a_broken_one()
+    {
+        var manager = ShippedManager(SystemLanguage.Russian);
+        Assert.Equal("Уровень 3", manager.Format(TextIds.CardPopupLevel, 3));
+
+        using var log = Fieldmarch.Engine.Diagnostics.Log.Capture();
+        var broken = new LocalizationFixture().CreateManager(AutoDetectMode.Always,
+            table: LocalizationFixture.Header + "\r\nc,text-id-broken,Level {0,,,,,,,,,,,,,\r\n");
+        Assert.Equal("Level {0", broken.Format("text-id-broken", 3));
+        Assert.Contains(log.Messages, m => m.Contains("text-id-broken"));
+    }
+
+    private static LocalizationManager ShippedManager(SystemLanguage language)
+    {
+        var fixture = new LocalizationFixture(language);
+        LocalizationManager.CreateIn(fixture.World);
+        return LocalizationManager.GetInstance(fixture.World);
+    }
+
+    [Theory]
     [InlineData("{ \"autoDetectMode\": \"Sometimes\" }", "autoDetectMode")]
     [InlineData("{ \"defaultLanguage\": 10 }", "defaultLanguage")]
     [InlineData("{ \"langsToLangSchemes\": [ { \"fromLangs\": [\"Ukrainian\", \"Elvish\"], \"toLang\": \"Russian\" } ] }", "langsToLangSchemes[0].fromLangs[1]")]
