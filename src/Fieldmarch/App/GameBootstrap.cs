@@ -1,5 +1,6 @@
 using Fieldmarch.Data.Content;
 using Fieldmarch.Engine.SceneGraph;
+using Fieldmarch.Platform;
 using Fieldmarch.Scenes;
 
 namespace Fieldmarch.App;
@@ -13,6 +14,7 @@ public static class GameBootstrap
         var world = new World(options.Seed);
         world.Services.Set(options);
         world.Services.Set(new RunContext(dataDirectory));
+        PlatformInstaller.Install(world);
         world.Services.Set(GameContent.Load());
         SceneCatalog.RegisterAll(world);
         return world;
