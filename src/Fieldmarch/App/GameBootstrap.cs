@@ -1,9 +1,12 @@
+using Fieldmarch.Data.Content;
 using Fieldmarch.Engine.SceneGraph;
+using Fieldmarch.Platform;
 using Fieldmarch.Scenes;
 
 namespace Fieldmarch.App;
 
 /// <summary>Builds the world a run plays in: services, templates and scenes. The one place the game is wired up.</summary>
+/// <remarks>Throws <see cref="ContentException"/> when the authored content cannot be used.</remarks>
 public static class GameBootstrap
 {
     public static World CreateWorld(GameOptions options, string dataDirectory)
@@ -11,6 +14,8 @@ public static class GameBootstrap
         var world = new World(options.Seed);
         world.Services.Set(options);
         world.Services.Set(new RunContext(dataDirectory));
+        PlatformInstaller.Install(world);
+        world.Services.Set(GameContent.Load());
         SceneCatalog.RegisterAll(world);
         return world;
     }
