@@ -56,6 +56,21 @@ public sealed partial class LocalizationContentTests
     }
 
     [Fact]
+    public void Every_text_id_named_by_an_authored_content_file_has_a_text_in_every_language()
+    {
+        var contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+        var missing = new List<string>();
+        foreach (var file in Directory.EnumerateFiles(contentRoot, "*.json", SearchOption.AllDirectories))
+            foreach (Match match in TextIdLiteral().Matches(File.ReadAllText(file)))
+            {
+                string id = match.Groups[1].Value;
+                if (!id.EndsWith('-') && LanguageColumns.TableLanguages.Any(l => string.IsNullOrEmpty(Table.Find(l, id))))
+                    missing.Add($"{Path.GetRelativePath(contentRoot, file)}: {id}");
+            }
+        Assert.Empty(missing);
+    }
+
+    [Fact]
     public void Item_names_are_there_for_every_resource_and_requirement_counter()
     {
         string[] itemTypes = { "Gold", "Wood", "Food", "TownHallLevel", "BarracksBuilt", "ShootingRangeBuilt", "StablesBuilt", "TempleBuilt", "WorkshopBuilt", "MageTowerBuilt" };
