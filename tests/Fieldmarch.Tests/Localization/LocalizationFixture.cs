@@ -52,6 +52,8 @@ internal sealed class LocalizationFixture
 
         public bool IsNetworkReachable => false;
 
+        public InternetReachability Reachability => InternetReachability.None;
+
         public string ApplicationVersion => "0.0.0";
 
         public string Platform => "Test";
