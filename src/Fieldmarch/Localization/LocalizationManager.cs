@@ -104,8 +104,8 @@ public sealed partial class LocalizationManager : SceneSingleton<LocalizationMan
     /// <summary>Creates the run's manager over the shipped content; call once the settings store and device services are registered.</summary>
     public static LocalizationManager CreateIn(World world)
     {
-        var go = new GameObject(world, nameof(LocalizationManager));
-        return go.AddComponent<LocalizationManager>();
+        if (!HasInstance(world)) new GameObject(world, nameof(LocalizationManager)).AddComponent<LocalizationManager>();
+        return GetInstance(world);
     }
 
     public string GetComment(string id) => _table.Comments.TryGetValue(id, out var comment) ? comment : TEXT_NOT_DEFINED;
