@@ -21,6 +21,7 @@ public sealed partial class LocalizationManager : SceneSingleton<LocalizationMan
     private readonly List<ITextLocalizer> _refreshBuffer = new();
     private LocalizationTable _table = LocalizationTable.Empty;
     private SystemLanguage _currentLang = SystemLanguage.English;
+    private CultureInfo? _culture;
     private bool _alreadyParsed;
     private bool _warnedNoStore;
 
@@ -41,7 +42,7 @@ public sealed partial class LocalizationManager : SceneSingleton<LocalizationMan
     public LocalizationTable Table => _table;
 
     /// <summary>Casing rules of the current language, for texts shown in capitals.</summary>
-    public CultureInfo CurrentCulture => LanguageNames.CultureOf(_currentLang);
+    public CultureInfo CurrentCulture => _culture ??= LanguageNames.CultureOf(_currentLang);
 
     /// <summary>Reads the table and chooses the language; runs once per world, when the manager is created or first asked for.</summary>
     protected override void Init()
@@ -61,7 +62,7 @@ public sealed partial class LocalizationManager : SceneSingleton<LocalizationMan
         else
         {
             var device = GetSystemLanguage();
-            _currentLang = device == SystemLanguage.Unknown ? SystemLanguage.English : device;
+            UseLanguage(device == SystemLanguage.Unknown ? SystemLanguage.English : device);
         }
         ApplyCommandLineLanguage();
     }
@@ -113,7 +114,7 @@ public sealed partial class LocalizationManager : SceneSingleton<LocalizationMan
     /// <summary>Makes <paramref name="language"/> current, stores the choice and refreshes every text label; fonts and pictures follow when next refreshed.</summary>
     public void SetCurrentLanguage(SystemLanguage language)
     {
-        _currentLang = language;
+        UseLanguage(language);
         Store()?.SetInt(TOKEN_CUR_LANG, (int)language);
         RefreshTexts();
     }
@@ -169,8 +170,14 @@ public sealed partial class LocalizationManager : SceneSingleton<LocalizationMan
             Log.Warning($"Unknown language \"{options.Language}\" on the command line; keeping {_currentLang}.");
             return;
         }
-        _currentLang = language;
+        UseLanguage(language);
         RefreshTexts();
+    }
+
+    private void UseLanguage(SystemLanguage language)
+    {
+        if (language != _currentLang) _culture = null;
+        _currentLang = language;
     }
 
     private void RefreshTexts()
