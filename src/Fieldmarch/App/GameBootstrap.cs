@@ -1,4 +1,6 @@
+using Fieldmarch.Data.Content;
 using Fieldmarch.Engine.SceneGraph;
+using Fieldmarch.Localization;
 using Fieldmarch.Platform;
 using Fieldmarch.Scenes;
 using Fieldmarch.Templates.Popups;
@@ -6,6 +8,7 @@ using Fieldmarch.Templates.Popups;
 namespace Fieldmarch.App;
 
 /// <summary>Builds the world a run plays in: services, templates and scenes. The one place the game is wired up.</summary>
+/// <remarks>Throws <see cref="ContentException"/> when the authored content cannot be used.</remarks>
 public static class GameBootstrap
 {
     public static World CreateWorld(GameOptions options, string dataDirectory)
@@ -14,6 +17,8 @@ public static class GameBootstrap
         world.Services.Set(options);
         world.Services.Set(new RunContext(dataDirectory));
         PlatformInstaller.Install(world);
+        LocalizationManager.CreateIn(world);
+        world.Services.Set(GameContent.Load());
         PopupTemplates.RegisterAll(world);
         PopupsRootBuilder.Create(world);
         SceneCatalog.RegisterAll(world);

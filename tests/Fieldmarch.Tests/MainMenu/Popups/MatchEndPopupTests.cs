@@ -54,7 +54,7 @@ public sealed class MatchEndPopupTests
 
     [Theory]
     [InlineData(Constants.POPUP_VICTORY, "VICTORY!", "The enemy has fallen! A chest and 50 coins are yours.", "CONTINUE")]
-    [InlineData(Constants.POPUP_DEFEAT, "DEFEAT", "Your last town hall has fallen. Try again!", "MAIN MENU")]
+    [InlineData(Constants.POPUP_DEFEAT, "DEFEAT", "Your town hall has fallen.", "MAIN MENU")]
     public void The_authored_texts_come_from_the_table(string path, string title, string text, string button)
     {
         var f = new PopupFixture();
