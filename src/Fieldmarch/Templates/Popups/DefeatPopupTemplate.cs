@@ -9,7 +9,7 @@ public static class DefeatPopupTemplate
 {
     public static readonly MatchEndPopupTemplate.Look Look = new(
         TextIds.DefeatTitle, TextIds.DefeatText, TextIds.ToMainMenu,
-        PopupStyle.DefeatRibbon, PopupStyle.DefeatTitle, PopupStyle.DefeatButton, MarksFilled: false);
+        PopupStyle.DefeatFrame, PopupStyle.DefeatRibbon, PopupStyle.DefeatTitle, PopupStyle.DefeatButton, MarksFilled: false);
 
     public static GameObject Build(World world) => MatchEndPopupTemplate.Build<DefeatPopup>(world, "DefeatPopup", Look);
 }

@@ -14,7 +14,14 @@ public static class MatchEndPopupTemplate
 {
     /// <summary>How one kind of match end looks and reads.</summary>
     public sealed record Look(
-        string TitleId, string TextId, string ButtonId, Rgba Ribbon, Rgba Title, PopupStyle.ButtonColors Button, bool MarksFilled);
+        string TitleId, string TextId, string ButtonId, Rgba Frame, Rgba Ribbon, Rgba Title, PopupStyle.ButtonColors Button, bool MarksFilled);
+
+    // Heights in the panel, from its top edge: the ribbon straddles the edge, the marks sit under it, then the text's
+    // inset, then the button with a margin below.
+    private const float MarksY = 132f;
+    private const float InsetTop = 200f;
+    private const float InsetHeight = 240f;
+    private const float ButtonMargin = 60f;
 
     private static readonly Vector2 Center = new(0.5f, 0.5f);
     private static readonly Vector2 Top = new(0.5f, 0f);
@@ -33,16 +40,16 @@ public static class MatchEndPopupTemplate
 
         var body = PopupWidgets.Node(world, "Body", root.Transform).Place(Center, Vector2.Zero, PopupStyle.BodySize);
         var bodyGroup = body.GameObject.AddComponent<CanvasGroup>();
-        BuildFrame(world, body);
+        BuildFrame(world, body, look.Frame);
         BuildRibbon(world, body, look);
-        BuildMarks(world, body, look.MarksFilled);
+        BuildMarks(world, body, look);
 
         var textRect = PopupWidgets.Node(world, "Text", body.Transform)
-            .Place(Center, new Vector2(0f, 20f), new Vector2(PopupStyle.BodySize.X - 160f, 210f));
+            .Place(Top, new Vector2(0f, InsetTop + 10f), new Vector2(PopupStyle.BodySize.X - 160f, InsetHeight - 20f));
         var text = PopupWidgets.Text(textRect, look.TextId, PopupStyle.BodyFontSize, PopupStyle.BodyText);
 
         var buttonRect = PopupWidgets.Node(world, "ContinueButton", body.Transform)
-            .Place(Bottom, new Vector2(0f, -64f), PopupStyle.ButtonSize);
+            .Place(Bottom, new Vector2(0f, -ButtonMargin), PopupStyle.ButtonSize);
         PopupWidgets.RaisedButton(world, buttonRect, look.ButtonId, look.Button, popup.OnContinue);
 
         popup._body = body;
@@ -53,21 +60,21 @@ public static class MatchEndPopupTemplate
         return root.GameObject;
     }
 
-    private static void BuildFrame(World world, RectTransform body)
+    private static void BuildFrame(World world, RectTransform body, Rgba frame)
     {
         var shadow = PopupWidgets.Node(world, "Shadow", body.Transform)
             .Place(Center, new Vector2(0f, 18f), PopupStyle.BodySize + new Vector2(16f, 16f));
         PopupWidgets.Panel(shadow, PopupStyle.Shadow, PopupStyle.BodyCorner + 8f);
 
         // The panel itself takes taps so that a tap on it never reaches the backdrop's owner.
-        PopupWidgets.Panel(PopupWidgets.Fill(world, "Frame", body.Transform), PopupStyle.Frame, PopupStyle.BodyCorner, blocksTaps: true);
+        PopupWidgets.Panel(PopupWidgets.Fill(world, "Frame", body.Transform), frame, PopupStyle.BodyCorner, blocksTaps: true);
 
         var face = PopupWidgets.Fill(world, "Face", body.Transform);
         face.SizeDelta = new Vector2(-2f * PopupStyle.FrameWidth, -2f * PopupStyle.FrameWidth);
         PopupWidgets.Panel(face, PopupStyle.PanelFace, PopupStyle.BodyCorner - PopupStyle.FrameWidth);
 
         var inset = PopupWidgets.Node(world, "Inset", body.Transform)
-            .Place(Center, new Vector2(0f, 20f), new Vector2(PopupStyle.BodySize.X - 100f, 250f));
+            .Place(Top, new Vector2(0f, InsetTop), new Vector2(PopupStyle.BodySize.X - 100f, InsetHeight));
         PopupWidgets.Panel(inset, PopupStyle.PanelInset, 24f);
     }
 
@@ -75,7 +82,7 @@ public static class MatchEndPopupTemplate
     {
         var border = PopupWidgets.Node(world, "RibbonBorder", body.Transform)
             .Place(Top, Vector2.Zero, PopupStyle.RibbonSize + new Vector2(20f, 20f), Center);
-        PopupWidgets.Panel(border, PopupStyle.Frame, PopupStyle.RibbonCorner + 6f);
+        PopupWidgets.Panel(border, look.Frame, PopupStyle.RibbonCorner + 6f);
 
         var ribbon = PopupWidgets.Node(world, "Ribbon", body.Transform).Place(Top, Vector2.Zero, PopupStyle.RibbonSize, Center);
         PopupWidgets.Panel(ribbon, look.Ribbon, PopupStyle.RibbonCorner);
@@ -87,15 +94,15 @@ public static class MatchEndPopupTemplate
     }
 
     // Three marks under the ribbon: filled gold for a win, hollow for a loss.
-    private static void BuildMarks(World world, RectTransform body, bool filled)
+    private static void BuildMarks(World world, RectTransform body, Look look)
     {
         ReadOnlySpan<float> xs = [-86f, 0f, 86f];
         ReadOnlySpan<float> sizes = [40f, 54f, 40f];
         for (int i = 0; i < xs.Length; i++)
         {
-            var position = new Vector2(xs[i], 128f + (i == 1 ? -4f : 4f));
-            PopupWidgets.Diamond(world, "Mark", body.Transform, position, sizes[i], PopupStyle.Frame);
-            if (!filled) PopupWidgets.Diamond(world, "MarkHollow", body.Transform, position, sizes[i] - 14f, PopupStyle.PanelFace);
+            var position = new Vector2(xs[i], MarksY + (i == 1 ? -4f : 4f));
+            PopupWidgets.Diamond(world, "Mark", body.Transform, position, sizes[i], look.Frame);
+            if (!look.MarksFilled) PopupWidgets.Diamond(world, "MarkHollow", body.Transform, position, sizes[i] - 14f, PopupStyle.PanelFace);
         }
     }
 }

@@ -9,19 +9,20 @@ public static class PopupStyle
     public readonly record struct ButtonColors(Rgba Face, Rgba Edge, Rgba Shine);
 
     /// <summary>The dimmed world behind a popup that ends a match.</summary>
-    public static readonly Rgba Backdrop = new(6, 10, 18, 190);
+    public static readonly Rgba Backdrop = new(6, 10, 18, 165);
 
-    public static readonly Vector2 BodySize = new(980f, 640f);
+    public static readonly Vector2 BodySize = new(980f, 680f);
 
     public const float BodyCorner = 44f;
     public const float FrameWidth = 10f;
 
     public static readonly Rgba Shadow = new(0, 0, 0, 110);
     public static readonly Rgba Frame = new(214, 170, 82);
+    public static readonly Rgba DefeatFrame = new(150, 160, 178);
     public static readonly Rgba PanelFace = new(34, 45, 68);
     public static readonly Rgba PanelInset = new(27, 36, 56);
 
-    public static readonly Vector2 RibbonSize = new(640f, 136f);
+    public static readonly Vector2 RibbonSize = new(700f, 136f);
     public const float RibbonCorner = 28f;
     public const float TitleFontSize = 84f;
     public static readonly Rgba TitleGold = new(255, 226, 122);

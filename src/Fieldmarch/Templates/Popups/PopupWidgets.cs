@@ -66,6 +66,9 @@ public static class PopupWidgets
 
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetGraphic = face;
+        // A popup refuses taps only while it slides; greying the button for that moment would read as a flicker.
+        button.DisabledColor = button.NormalColor;
+        button.GreyWhenDisabled = false;
         button.OnClick += onClick;
         return button;
     }

@@ -9,7 +9,7 @@ public static class VictoryPopupTemplate
 {
     public static readonly MatchEndPopupTemplate.Look Look = new(
         TextIds.VictoryTitle, TextIds.VictoryText, TextIds.Continue,
-        PopupStyle.VictoryRibbon, PopupStyle.TitleGold, PopupStyle.VictoryButton, MarksFilled: true);
+        PopupStyle.Frame, PopupStyle.VictoryRibbon, PopupStyle.TitleGold, PopupStyle.VictoryButton, MarksFilled: true);
 
     public static GameObject Build(World world) => MatchEndPopupTemplate.Build<VictoryPopup>(world, "VictoryPopup", Look);
 }
