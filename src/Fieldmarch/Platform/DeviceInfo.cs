@@ -20,7 +20,7 @@ public sealed class DeviceInfo : IDeviceInfo
     private readonly CultureInfo _culture;
     private string? _identifier;
     private InternetReachability _reachability;
-    private long _reachabilityReadAt = long.MinValue;
+    private long? _reachabilityReadAt;
 
     /// <summary>How long a reading of the network interfaces stands; every analytics record asks for it.</summary>
     public const int ReachabilityCacheMilliseconds = 5000;
@@ -43,7 +43,7 @@ public sealed class DeviceInfo : IDeviceInfo
         get
         {
             long now = Environment.TickCount64;
-            if (now - _reachabilityReadAt < ReachabilityCacheMilliseconds) return _reachability;
+            if (_reachabilityReadAt is { } readAt && now - readAt < ReachabilityCacheMilliseconds) return _reachability;
             _reachabilityReadAt = now;
             try { _reachability = NetworkReachabilityProbe.Current(); }
             catch (NetworkInformationException e)

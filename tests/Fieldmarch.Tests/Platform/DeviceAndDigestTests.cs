@@ -54,6 +54,14 @@ public sealed class DeviceAndDigestTests : IDisposable
         Assert.NotEqual("0123456789abcdef0123456789abcdef", DeviceInfo.AppScopedId("0123456789abcdef0123456789abcdef"));
     }
 
+    [Fact]
+    public void The_real_device_reports_the_reachability_of_its_interfaces()
+    {
+        var device = new DeviceInfo(new FileDataDirectory(_dir.Path));
+        Assert.Equal(NetworkReachabilityProbe.Current(), device.Reachability);
+        Assert.Equal(device.Reachability != InternetReachability.None, device.IsNetworkReachable);
+    }
+
     [Theory]
     [InlineData(InternetReachability.None, "none")]
     [InlineData(InternetReachability.CarrierData, "mobile")]
