@@ -34,7 +34,7 @@ public sealed class NetworkHelperTests
         rig.RunFor(31);
 
         Assert.Equal([(false, HttpErrors.CannotConnect)], answers);
-        Assert.Single(rig.Transport.Attempts);
+        Assert.Null(Assert.Single(rig.Transport.Attempts).Timeout);
     }
 
     [Fact]
