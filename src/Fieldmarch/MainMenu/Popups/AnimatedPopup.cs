@@ -1,6 +1,5 @@
-using System.Collections;
 using System.Numerics;
-using Fieldmarch.Engine.Routines;
+using Fieldmarch.Engine.Tweening;
 using Fieldmarch.Engine.Ui;
 
 namespace Fieldmarch.MainMenu.Popups;
@@ -34,7 +33,7 @@ public class AnimatedPopup : BasePopup
     /// <summary>Seconds the open and close animations last.</summary>
     public float _animationDuration = 0.6f;
 
-    private Coroutine? _animation;
+    private Sequence? _animation;
     private Action? _afterClose;
 
     public event Action OnCloseMe = delegate { };
@@ -43,7 +42,7 @@ public class AnimatedPopup : BasePopup
     public bool IsClosing { get; private set; }
 
     /// <summary>True while an open or close animation runs.</summary>
-    public bool IsAnimating => _animation is { IsDone: false };
+    public bool IsAnimating => _animation is { IsFinished: false };
 
     /// <summary>Runs the close animation, then destroys the popup (which raises <see cref="OnCloseMe"/>).</summary>
     public override void OnPressedClosePopup() => Close(base.OnPressedClosePopup);
@@ -55,24 +54,25 @@ public class AnimatedPopup : BasePopup
         IsClosing = true;
         _afterClose = onClosed;
         SetInteractable(false);
-        if (GameObject.ActiveInHierarchy) Play(CloseAnimation());
+        if (GameObject.ActiveInHierarchy) PlayClose();
     }
 
     protected override void OnEnable()
     {
         // Hidden while a close was under way: the close starts over rather than being lost.
-        Play(IsClosing ? CloseAnimation() : OpenAnimation());
+        if (IsClosing) PlayClose();
+        else PlayOpen();
+    }
+
+    protected override void OnDisable()
+    {
+        _animation?.Kill();
+        _animation = null;
     }
 
     protected override void OnDestroy() => OnCloseMe();
 
-    private void Play(IEnumerator animation)
-    {
-        StopCoroutine(_animation);
-        _animation = StartCoroutine(animation);
-    }
-
-    private IEnumerator OpenAnimation()
+    private void PlayOpen()
     {
         float d = _animationDuration;
         SetBodyY(_bottomBodyY);
@@ -80,40 +80,46 @@ public class AnimatedPopup : BasePopup
         SetAlpha(_backgroundGroup, 0f);
         SetInteractable(false);
 
-        double start = World.Time.RealTime;
-        while (true)
-        {
-            float t = (float)(World.Time.RealTime - start);
-            SetAlpha(_backgroundGroup, PopupEasing.SineOut(PopupEasing.Progress(t, 0f, 0.5f * d)));
-            SetAlpha(_bodyGroup, PopupEasing.SineOut(PopupEasing.Progress(t, 0.2f * d, 0.5f * d)));
-            SetBodyY(Lerp(_bottomBodyY, 0f, PopupEasing.BackOut(PopupEasing.Progress(t, 0f, d), Overshoot)));
-            if (t >= d) break;
-            yield return null;
-        }
-        SetInteractable(true);
+        var tweens = TweenRunner.For(World);
+        var open = Start(tweens);
+        if (_backgroundGroup is { } background)
+            open.Insert(0f, tweens.To(() => background.Alpha, a => background.Alpha = a, 1f, 0.5f * d).SetEase(Ease.OutSine));
+        if (_bodyGroup is { } body)
+            open.Insert(0.2f * d, tweens.To(() => body.Alpha, a => body.Alpha = a, 1f, 0.5f * d).SetEase(Ease.OutSine));
+        if (_body is not null)
+            open.Insert(0f, tweens.To(BodyY, SetBodyY, 0f, d).SetEase(Ease.OutBack, Overshoot));
+        open.InsertCallback(d, () => SetInteractable(true));
     }
 
-    private IEnumerator CloseAnimation()
+    private void PlayClose()
     {
         float d = _animationDuration;
-        float fromY = _body?.AnchoredPosition.Y ?? 0f;
-        float fromBody = _bodyGroup?.Alpha ?? 1f;
-        float fromBackground = _backgroundGroup?.Alpha ?? 1f;
-
-        double start = World.Time.RealTime;
-        while (true)
+        var tweens = TweenRunner.For(World);
+        var close = Start(tweens);
+        if (_body is not null)
+            close.Insert(0f, tweens.To(BodyY, SetBodyY, _bottomBodyY, d).SetEase(Ease.InBack, Overshoot));
+        if (_backgroundGroup is { } background)
+            close.Insert(0.5f * d, tweens.To(() => background.Alpha, a => background.Alpha = a, 0f, 0.5f * d).SetEase(Ease.InSine));
+        if (_bodyGroup is { } body)
+            close.Insert(0.2f * d, tweens.To(() => body.Alpha, a => body.Alpha = a, 0f, 0.8f * d).SetEase(Ease.InSine));
+        close.InsertCallback(d, () =>
         {
-            float t = (float)(World.Time.RealTime - start);
-            SetBodyY(Lerp(fromY, _bottomBodyY, PopupEasing.BackIn(PopupEasing.Progress(t, 0f, d), Overshoot)));
-            SetAlpha(_backgroundGroup, Lerp(fromBackground, 0f, PopupEasing.SineIn(PopupEasing.Progress(t, 0.5f * d, 0.5f * d))));
-            SetAlpha(_bodyGroup, Lerp(fromBody, 0f, PopupEasing.SineIn(PopupEasing.Progress(t, 0.2f * d, 0.8f * d))));
-            if (t >= d) break;
-            yield return null;
-        }
-        var after = _afterClose;
-        _afterClose = null;
-        after?.Invoke();
+            var after = _afterClose;
+            _afterClose = null;
+            after?.Invoke();
+        });
     }
+
+    private Sequence Start(TweenRunner tweens)
+    {
+        _animation?.Kill();
+        var sequence = tweens.Sequence();
+        sequence.SetRealTime().SetTarget(GameObject);
+        _animation = sequence;
+        return sequence;
+    }
+
+    private float BodyY() => _body?.AnchoredPosition.Y ?? 0f;
 
     private void SetBodyY(float y)
     {
@@ -130,6 +136,4 @@ public class AnimatedPopup : BasePopup
     {
         if (_popupGroup is not null) _popupGroup.Interactable = on;
     }
-
-    private static float Lerp(float from, float to, float t) => from + (to - from) * t;
 }

@@ -1,5 +1,4 @@
-using System.Collections;
-using Fieldmarch.Engine.Routines;
+using Fieldmarch.Engine.Tweening;
 using Fieldmarch.Engine.Ui;
 
 namespace Fieldmarch.MainMenu.Popups;
@@ -19,10 +18,10 @@ public sealed class MessagePopup : BasePopup
     /// <summary>Seconds the message stays fully visible.</summary>
     public float _stayTimeout = 3f;
 
-    private Coroutine? _seg;
+    private Sequence? _seg;
 
     /// <summary>True while the stay-and-fade sequence runs.</summary>
-    public bool IsFading => _seg is { IsDone: false };
+    public bool IsFading => _seg is { IsFinished: false };
 
     public override void Setup(object[] args)
     {
@@ -32,31 +31,26 @@ public sealed class MessagePopup : BasePopup
     public void Setup(string text)
     {
         if (_text is not null) _text.Text = text;
-        if (_canvasGroup is not null) _canvasGroup.Alpha = 1f;
-        StopCoroutine(_seg);
-        _seg = StartCoroutine(StayAndFade());
+        _seg?.Kill();
+        var tweens = TweenRunner.For(World);
+        _seg = tweens.Sequence();
+        _seg.AppendInterval(_stayTimeout);
+        if (_canvasGroup is { } group)
+        {
+            group.Alpha = 1f;
+            _seg.Append(tweens.To(() => group.Alpha, a => group.Alpha = a, 0f, FadeDuration));
+        }
+        _seg.SetRealTime().SetTarget(GameObject).OnComplete(() =>
+        {
+            _seg = null;
+            OnPressedClosePopup();
+        });
     }
 
     public override void OnPressedClosePopup()
     {
-        StopCoroutine(_seg);
+        _seg?.Kill();
         _seg = null;
         base.OnPressedClosePopup();
-    }
-
-    private IEnumerator StayAndFade()
-    {
-        yield return new WaitForSecondsRealtime(_stayTimeout);
-        double start = World.Time.RealTime;
-        float from = _canvasGroup?.Alpha ?? 1f;
-        while (true)
-        {
-            float t = (float)(World.Time.RealTime - start) / FadeDuration;
-            if (_canvasGroup is not null) _canvasGroup.Alpha = from * (1f - Math.Clamp(t, 0f, 1f));
-            if (t >= 1f) break;
-            yield return null;
-        }
-        _seg = null;
-        OnPressedClosePopup();
     }
 }

@@ -26,7 +26,7 @@ public sealed class MessagePopupTests
         f.Run(3.0);
         Assert.Equal(1f, popup._canvasGroup!.Alpha);
         f.Run(0.25);
-        Assert.Equal(0.5f, popup._canvasGroup.Alpha, 2);
+        Assert.Equal(1f - MathF.Sin(MathF.PI / 4f), popup._canvasGroup.Alpha, 2);
         Assert.True(popup.Exists());
 
         f.Run(0.3);
