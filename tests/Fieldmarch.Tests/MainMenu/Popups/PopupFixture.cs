@@ -17,10 +17,12 @@ internal sealed class PopupFixture
 {
     public const float FrameTime = 1f / 60f;
 
-    public PopupFixture(bool withPopupsRoot = true)
+    public PopupFixture(bool withPopupsRoot = true, WorldHarness? harness = null)
     {
+        Harness = harness ?? new WorldHarness(frameTime: FrameTime);
         World.Screen.Resize(1920, 1080);
-        World.Services.Set<IKeyValueStore>(new InMemoryKeyValueStore());
+        if (!World.Services.TryGet<IKeyValueStore>(out _)) World.Services.Set<IKeyValueStore>(new InMemoryKeyValueStore());
+        Analytics = AnalyticsProbe.Attach(World);
         var localization = new GameObject(World, "LocalizationManager");
         localization.SetActive(false);
         var manager = localization.AddComponent<LocalizationManager>();
@@ -35,7 +37,10 @@ internal sealed class PopupFixture
         UI = withPopupsRoot ? PopupsRootBuilder.Create(World) : UISystem.GetInstance(World);
     }
 
-    public WorldHarness Harness { get; } = new(frameTime: FrameTime);
+    public WorldHarness Harness { get; }
+
+    /// <summary>Catches the records and events the popups report, so nothing leaves the test.</summary>
+    public AnalyticsProbe Analytics { get; }
 
     public World World => Harness.World;
 
