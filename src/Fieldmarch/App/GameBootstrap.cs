@@ -3,6 +3,7 @@ using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Localization;
 using Fieldmarch.Platform;
 using Fieldmarch.Scenes;
+using Fieldmarch.Templates.Popups;
 
 namespace Fieldmarch.App;
 
@@ -18,6 +19,8 @@ public static class GameBootstrap
         PlatformInstaller.Install(world);
         LocalizationManager.CreateIn(world);
         world.Services.Set(GameContent.Load());
+        PopupTemplates.RegisterAll(world);
+        PopupsRootBuilder.Create(world);
         SceneCatalog.RegisterAll(world);
         return world;
     }
