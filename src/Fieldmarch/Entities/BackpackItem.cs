@@ -1,0 +1,7 @@
+using Fieldmarch.Data;
+using Fieldmarch.Engine.SceneGraph;
+
+namespace Fieldmarch.Entities;
+
+/// <summary>One carried-load prop and the resource it shows.</summary>
+public sealed record BackpackItem(ItemType ItemType, GameObject? Prop);
