@@ -1,4 +1,5 @@
 using Fieldmarch.Engine.SceneGraph;
+using Fieldmarch.Platform;
 using Fieldmarch.Scenes;
 
 namespace Fieldmarch.App;
@@ -11,6 +12,7 @@ public static class GameBootstrap
         var world = new World(options.Seed);
         world.Services.Set(options);
         world.Services.Set(new RunContext(dataDirectory));
+        PlatformInstaller.Install(world);
         SceneCatalog.RegisterAll(world);
         return world;
     }
