@@ -1,3 +1,4 @@
+using Fieldmarch.Data.Content;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Platform;
 using Fieldmarch.Scenes;
@@ -5,6 +6,7 @@ using Fieldmarch.Scenes;
 namespace Fieldmarch.App;
 
 /// <summary>Builds the world a run plays in: services, templates and scenes. The one place the game is wired up.</summary>
+/// <remarks>Throws <see cref="ContentException"/> when the authored content cannot be used.</remarks>
 public static class GameBootstrap
 {
     public static World CreateWorld(GameOptions options, string dataDirectory)
@@ -13,6 +15,7 @@ public static class GameBootstrap
         world.Services.Set(options);
         world.Services.Set(new RunContext(dataDirectory));
         PlatformInstaller.Install(world);
+        world.Services.Set(GameContent.Load());
         SceneCatalog.RegisterAll(world);
         return world;
     }
