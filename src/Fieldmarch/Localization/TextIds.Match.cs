@@ -1,0 +1,41 @@
+namespace Fieldmarch.Localization;
+
+// Text ids of the match screen: sticks, panels, splash screens.
+public static partial class TextIds
+{
+    /// <summary>BUILD</summary>
+    public const string Build = "text-id-build";
+
+    /// <summary>CLOSE</summary>
+    public const string Close = "text-id-close";
+
+    /// <summary>ARMY</summary>
+    public const string Army = "text-id-army";
+
+    /// <summary>UPGRADE</summary>
+    public const string Upgrade = "text-id-upgrade";
+
+    /// <summary>Lv.{0}</summary>
+    public const string LevelShort = "text-id-level-short";
+
+    /// <summary>Training</summary>
+    public const string ProductionQueue = "text-id-production-queue";
+
+    /// <summary>Population</summary>
+    public const string Population = "text-id-population";
+
+    /// <summary>Locked</summary>
+    public const string Locked = "text-id-locked";
+
+    /// <summary>MAX</summary>
+    public const string MaxLevel = "text-id-max-level";
+
+    /// <summary>Loading…</summary>
+    public const string Loading = "text-id-loading";
+
+    /// <summary>Your first battle</summary>
+    public const string SplashTutorial = "text-id-splash-tutorial";
+
+    /// <summary>Prepare for battle!</summary>
+    public const string SplashBattle = "text-id-splash-battle";
+}
