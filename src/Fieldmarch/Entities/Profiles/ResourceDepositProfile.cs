@@ -35,6 +35,9 @@ public sealed class ResourceDepositProfile
     /// <summary>How far from a tree or an animal a peasant stands to work it (unused by mines, which have an entrance).</summary>
     public float DistanceForMining { get; init; } = 2f;
 
+    /// <summary>Cells the deposit blocks on the ground (x, z); (0, 0) for food, which walks about.</summary>
+    public GridSize Footprint { get; init; }
+
     /// <summary>Name of the template the level builder clones for this deposit (empty for food, which rides on its animal).</summary>
     public string Template { get; init; } = "";
 
