@@ -1,5 +1,8 @@
+using System.Numerics;
 using System.Text;
 using Fieldmarch.Engine.SceneGraph;
+using Fieldmarch.Engine.Ui;
+using Fieldmarch.Entities.Profiles;
 
 namespace Fieldmarch.Server;
 
@@ -33,5 +36,40 @@ public static class CommonHelper
             sb.Append(c);
         }
         return sb.ToString();
+    }
+
+    /// <summary>
+    /// Keeps the screen element <paramref name="ui"/> over the scene object <paramref name="obj"/>, shifted by
+    /// <paramref name="offset"/> (reference units, y down). A canvas without a world camera takes the one tagged
+    /// "MainCamera".
+    /// </summary>
+    public static UiFollower FollowUIByObject(RectTransform ui, GameObject obj, Vector2 offset)
+    {
+        var follower = ui.GetComponent<UiFollower>() ?? ui.GameObject.AddComponent<UiFollower>();
+        follower.Target = obj.Transform;
+        follower.ScreenOffset = offset;
+        if (ui.Canvas is { WorldCamera: null } canvas
+            && ui.World.FindWithTag(Constants.TAG_CAMERA_WORLD)?.GetComponent<IWorldToScreen>() is { } camera)
+            canvas.WorldCamera = camera;
+        follower.Follow();
+        return follower;
+    }
+
+    /// <summary>The first-level icon of each building (empty text for a building without levels); an empty list for none.</summary>
+    public static List<string> GetBuildingSprites(IReadOnlyList<BuildingProfile>? buildings)
+    {
+        var icons = new List<string>(buildings?.Count ?? 0);
+        if (buildings is null) return icons;
+        foreach (var b in buildings) icons.Add(b.GetLevel(0)?.Icon ?? "");
+        return icons;
+    }
+
+    /// <summary>The icon of each unit kind; an empty list for none.</summary>
+    public static List<string> GetUnitSprites(IReadOnlyList<UnitProfile>? units)
+    {
+        var icons = new List<string>(units?.Count ?? 0);
+        if (units is null) return icons;
+        foreach (var u in units) icons.Add(u.Icon);
+        return icons;
     }
 }
