@@ -1,5 +1,6 @@
 using Fieldmarch.Data.Content;
 using Fieldmarch.Engine.SceneGraph;
+using Fieldmarch.Localization;
 using Fieldmarch.Platform;
 using Fieldmarch.Scenes;
 
@@ -15,6 +16,7 @@ public static class GameBootstrap
         world.Services.Set(options);
         world.Services.Set(new RunContext(dataDirectory));
         PlatformInstaller.Install(world);
+        LocalizationManager.CreateIn(world);
         world.Services.Set(GameContent.Load());
         SceneCatalog.RegisterAll(world);
         return world;

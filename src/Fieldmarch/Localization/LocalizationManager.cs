@@ -1,5 +1,6 @@
 using System.Globalization;
 using Fieldmarch.App;
+using Fieldmarch.Core.Singletons;
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Platform;
@@ -8,9 +9,10 @@ namespace Fieldmarch.Localization;
 
 /// <summary>
 /// Reads the localization table once, chooses the language at start (from the device, the stored choice or
-/// both, by <see cref="AutoDetect"/>) and answers <see cref="GetText"/>. One per run: it survives scene changes.
+/// both, by <see cref="AutoDetect"/>) and answers <see cref="GetText"/>. One per world (<c>GetInstance</c>); it survives
+/// scene changes. Authored properties must be set before the object is first active, since that runs <c>Init</c>.
 /// </summary>
-public sealed partial class LocalizationManager : Behaviour
+public sealed partial class LocalizationManager : SceneSingleton<LocalizationManager>
 {
     public const string TEXT_NOT_DEFINED = "<not defined>";
     public const string TOKEN_CUR_LANG = "cur_lang";
@@ -19,6 +21,7 @@ public sealed partial class LocalizationManager : Behaviour
     private readonly List<ITextLocalizer> _refreshBuffer = new();
     private LocalizationTable _table = LocalizationTable.Empty;
     private SystemLanguage _currentLang = SystemLanguage.English;
+    private CultureInfo? _culture;
     private bool _alreadyParsed;
     private bool _warnedNoStore;
 
@@ -39,10 +42,10 @@ public sealed partial class LocalizationManager : Behaviour
     public LocalizationTable Table => _table;
 
     /// <summary>Casing rules of the current language, for texts shown in capitals.</summary>
-    public CultureInfo CurrentCulture => LanguageNames.CultureOf(_currentLang);
+    public CultureInfo CurrentCulture => _culture ??= LanguageNames.CultureOf(_currentLang);
 
-    /// <summary>Reads the table and chooses the language; the singleton runs it once.</summary>
-    public void Init()
+    /// <summary>Reads the table and chooses the language; runs once per world, when the manager is created or first asked for.</summary>
+    protected override void Init()
     {
         ReadTable();
         var store = Store();
@@ -59,7 +62,7 @@ public sealed partial class LocalizationManager : Behaviour
         else
         {
             var device = GetSystemLanguage();
-            _currentLang = device == SystemLanguage.Unknown ? SystemLanguage.English : device;
+            UseLanguage(device == SystemLanguage.Unknown ? SystemLanguage.English : device);
         }
         ApplyCommandLineLanguage();
     }
@@ -67,12 +70,51 @@ public sealed partial class LocalizationManager : Behaviour
     /// <summary>The text of <paramref name="id"/> in the current language; "&lt;not defined&gt;" when the language or the id is missing.</summary>
     public string GetText(string id) => _table.Find(_currentLang, id) ?? TEXT_NOT_DEFINED;
 
+    /// <summary>The text of <paramref name="id"/> with its {0}, {1}… filled in by the current language's rules; a text whose placeholders are broken is logged and shown unfilled.</summary>
+    public string Format(string id, params object?[] args)
+    {
+        string text = GetText(id);
+        try
+        {
+            return string.Format(CurrentCulture, text, args);
+        }
+        catch (FormatException)
+        {
+            Log.Warning($"Localization: the {_currentLang} text of {id} has broken placeholders: \"{text}\"");
+            return text;
+        }
+    }
+
+    /// <summary>Names joined as the current language lists them: "A", "A and B", "A, B and C".</summary>
+    public string JoinList(IReadOnlyList<string> names)
+    {
+        if (names.Count == 0) return string.Empty;
+        if (names.Count == 1) return names[0];
+        var joined = new System.Text.StringBuilder();
+        string comma = GetText(TextIds.ListComma);
+        string and = GetText(TextIds.ListAnd);
+        for (int i = 0; i < names.Count; i++)
+        {
+            joined.Append(names[i]);
+            if (i == names.Count - 2) joined.Append(and);
+            else if (i < names.Count - 2) joined.Append(comma);
+        }
+        return joined.ToString();
+    }
+
+    /// <summary>Creates the run's manager over the shipped content; call once the settings store and device services are registered.</summary>
+    public static LocalizationManager CreateIn(World world)
+    {
+        if (!HasInstance(world)) new GameObject(world, nameof(LocalizationManager)).AddComponent<LocalizationManager>();
+        return GetInstance(world);
+    }
+
     public string GetComment(string id) => _table.Comments.TryGetValue(id, out var comment) ? comment : TEXT_NOT_DEFINED;
 
     /// <summary>Makes <paramref name="language"/> current, stores the choice and refreshes every text label; fonts and pictures follow when next refreshed.</summary>
     public void SetCurrentLanguage(SystemLanguage language)
     {
-        _currentLang = language;
+        UseLanguage(language);
         Store()?.SetInt(TOKEN_CUR_LANG, (int)language);
         RefreshTexts();
     }
@@ -128,8 +170,14 @@ public sealed partial class LocalizationManager : Behaviour
             Log.Warning($"Unknown language \"{options.Language}\" on the command line; keeping {_currentLang}.");
             return;
         }
-        _currentLang = language;
+        UseLanguage(language);
         RefreshTexts();
+    }
+
+    private void UseLanguage(SystemLanguage language)
+    {
+        if (language != _currentLang) _culture = null;
+        _currentLang = language;
     }
 
     private void RefreshTexts()

@@ -38,4 +38,28 @@ public static partial class TextIds
 
     /// <summary>Prepare for battle!</summary>
     public const string SplashBattle = "text-id-splash-battle";
+
+    /// <summary>Ranged units</summary>
+    public const string BuildMenuRangedUnits = "text-id-build-menu-ranged-units";
+
+    /// <summary>Peasants and melee units</summary>
+    public const string BuildMenuMeleeUnits = "text-id-build-menu-melee-units";
+
+    /// <summary>Ranged unit buildings</summary>
+    public const string BuildMenuRangedBuildings = "text-id-build-menu-ranged-buildings";
+
+    /// <summary>Melee unit buildings</summary>
+    public const string BuildMenuMeleeBuildings = "text-id-build-menu-melee-buildings";
+
+    /// <summary>Nothing in training</summary>
+    public const string QueueEmpty = "text-id-queue-empty";
+
+    /// <summary>Under construction</summary>
+    public const string UnderConstruction = "text-id-under-construction";
+
+    /// <summary>DEFEAT</summary>
+    public const string DefeatTitle = "text-id-defeat-title";
+
+    /// <summary>Your town hall has fallen.</summary>
+    public const string DefeatText = "text-id-defeat-text";
 }

@@ -113,6 +113,20 @@ public sealed class LocalizationTableReaderTests
     }
 
     [Fact]
+    public void Reading_never_fails_on_scrambled_tables()
+    {
+        const string alphabet = "ab,,\"\"\r\n\r\n ü字";
+        var random = new Random(4242);
+        for (int round = 0; round < 500; round++)
+        {
+            var text = new char[random.Next(0, 200)];
+            for (int i = 0; i < text.Length; i++) text[i] = alphabet[random.Next(alphabet.Length)];
+            var table = LocalizationTableReader.Read(Header + "\r\n" + new string(text));
+            foreach (var language in table.LanguageOrder) Assert.Contains(language, LanguageColumns.TableLanguages);
+        }
+    }
+
+    [Fact]
     public void Comments_come_from_the_first_two_comma_separated_parts()
     {
         var table = LocalizationTableReader.Read(Table(Line("text-id-a", "Hello", comment: "Shown on the title")));
