@@ -1,4 +1,7 @@
+using Fieldmarch.Engine.SceneGraph;
+using Fieldmarch.Bots.Strategies;
 using Fieldmarch.Entities;
+using Fieldmarch.Entities.Buildings;
 using Fieldmarch.Match;
 
 namespace Fieldmarch.Bots;
@@ -32,14 +35,14 @@ public sealed class BotsController : Behaviour, IBotsController
         throw new ArgumentOutOfRangeException(nameof(playerId), playerId, "No side with this player id in the match.");
     }
 
-    public void Setup(BotStrategy[] botStrategies)
+    public void Setup(IReadOnlyList<BotStrategy> botStrategies)
     {
         MapController ??= GetComponent<IMapController>();
         var level = MapController?.Level ?? throw new InvalidOperationException("The bots cannot be set up before the level exists.");
 
-        _bots = new BotInfo[botStrategies.Length];
+        _bots = new BotInfo[botStrategies.Count];
         _botsDict.Clear();
-        for (int i = 0; i < botStrategies.Length; i++)
+        for (int i = 0; i < botStrategies.Count; i++)
         {
             _bots[i] = new BotInfo(i + 1, botStrategies[i]);
             _botsDict[i + 1] = _bots[i];

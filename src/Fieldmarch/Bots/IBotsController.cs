@@ -1,4 +1,7 @@
+using Fieldmarch.Engine.SceneGraph;
+using Fieldmarch.Bots.Strategies;
 using Fieldmarch.Entities;
+using Fieldmarch.Entities.Buildings;
 
 namespace Fieldmarch.Bots;
 
@@ -15,7 +18,7 @@ public interface IBotsController
 
     BotInfo GetPlayer(int playerId);
 
-    void Setup(BotStrategy[] botStrategies);
+    void Setup(IReadOnlyList<BotStrategy> botStrategies);
 
     void OnBuildingBuild(int playerId, BuildingEntityView building);
 

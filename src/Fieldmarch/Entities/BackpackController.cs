@@ -1,4 +1,6 @@
-using Fieldmarch.Data;
+using Fieldmarch.Data.Game;
+using Fieldmarch.Data.Player;
+using Fieldmarch.Data.Items;
 using Fieldmarch.Engine.SceneGraph;
 
 namespace Fieldmarch.Entities;

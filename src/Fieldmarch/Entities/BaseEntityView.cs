@@ -3,7 +3,10 @@ using System.Numerics;
 using Fieldmarch.Bots;
 using Fieldmarch.Core.Injection;
 using Fieldmarch.Core.StateMachine;
-using Fieldmarch.Data;
+using Fieldmarch.Data.Game;
+using Fieldmarch.Data.Player;
+using Fieldmarch.Data.Items;
+using Fieldmarch.Engine.Rendering;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities.Profiles;
 using Fieldmarch.Match;
@@ -39,10 +42,10 @@ public abstract class BaseEntityView : BaseStateMachine, IDamageable, ISelectabl
 
     public EntityType _entityType;
 
-    [Inject] protected IGameData? _gameData;
-    [Inject] protected IPlayerData? _playerData;
-    [Inject] protected IGameFactory? _gameFactory;
-    [Inject] protected IBotsController? _botsController;
+    [Inject] protected IGameData? _gameData = null;
+    [Inject] protected IPlayerData? _playerData = null;
+    [Inject] protected IGameFactory? _gameFactory = null;
+    [Inject] protected IBotsController? _botsController = null;
     protected TargetArrowView? _targetArrow;
 
     public bool IsSelected { get; protected set; }
@@ -55,7 +58,7 @@ public abstract class BaseEntityView : BaseStateMachine, IDamageable, ISelectabl
     public PlayerProfile? OwnerProfile { get; private set; }
 
     /// <summary>Selection mark colour chosen at start-up or set-up (own side or enemy).</summary>
-    public Vector4 SelectionColor { get; private set; } = new(0f, 1f, 0f, 1f);
+    public Rgba SelectionColor { get; private set; } = new(0, 255, 0);
 
     public virtual int CurrentHp => _currentHp;
 
@@ -93,6 +96,17 @@ public abstract class BaseEntityView : BaseStateMachine, IDamageable, ISelectabl
         InjectServices();
         EnsureId();
         ColorSelection();
+        PaintSide();
+    }
+
+    private readonly List<ISideColored> _sideParts = new();
+
+    /// <summary>Draws the entity's look in its owner's colours.</summary>
+    protected void PaintSide()
+    {
+        _sideParts.Clear();
+        GameObject.GetComponentsInChildren(_sideParts, includeInactive: true);
+        foreach (var part in _sideParts) part.SetSide(_playerId);
     }
 
     /// <summary>Takes the next run-wide id once; a unit made by the factory takes it at creation.</summary>
@@ -108,6 +122,7 @@ public abstract class BaseEntityView : BaseStateMachine, IDamageable, ISelectabl
         OwnerProfile = playerProfile;
         _playerId = playerProfile.Id;
         ColorSelection();
+        PaintSide();
     }
 
     protected void InjectServices() => this.Inject();

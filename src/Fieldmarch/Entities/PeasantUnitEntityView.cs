@@ -1,5 +1,8 @@
 using System.Numerics;
-using Fieldmarch.Data;
+using Fieldmarch.Data.Game;
+using Fieldmarch.Data.Player;
+using Fieldmarch.Data.Items;
+using Fieldmarch.Entities.Buildings;
 using Fieldmarch.Entities.Deposits;
 
 namespace Fieldmarch.Entities;

@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Numerics;
-using Fieldmarch.Engine.Animation;
 using Fieldmarch.Engine.Navigation;
+using Fieldmarch.Data.Cards;
+using Fieldmarch.Data.Game;
+using Fieldmarch.Data.Player;
 using Fieldmarch.Engine.Physics;
 using Fieldmarch.Engine.Routines;
 using Fieldmarch.Entities.Profiles;
@@ -18,10 +20,8 @@ public abstract class UnitEntityView : BaseEntityView, IAttackable
     private static readonly WaitForSeconds DeathDelay = new(Constants.UNIT_DEATH_TIME_UNTIL_DESTROY);
 
     public UnitProfile _unitInfo = null!;
-    public Animator? _animator;
     public NavAgent? _agent;
     public Collider? _collider;
-    public FogRevealer? _fogRevealer;
 
     /// <summary>When set, the unit asks for its first working state at start-up.</summary>
     public bool _autoStartIdle;
@@ -32,7 +32,18 @@ public abstract class UnitEntityView : BaseEntityView, IAttackable
 
     public NavAgent? Agent => _agent;
 
-    public Animator? Animator => _animator;
+    /// <summary>The animation parameters the states set: "Speed", "Attack" and the last trigger.</summary>
+    public float AnimationSpeed { get; private set; }
+
+    public bool AnimationAttack { get; private set; }
+
+    /// <summary>Raised with a trigger's name ("Damage", "Death"); the animator follows it.</summary>
+    public event Action<string> AnimationTriggered = delegate { };
+
+    /// <summary>The fog of war this unit lifts: its side and radius (1.5 × view range).</summary>
+    public int FogTeam => _playerId;
+
+    public float FogRadius { get; private set; }
 
     /// <summary>Index of the kind's death state.</summary>
     protected abstract int DeathStateIndex { get; }
@@ -42,11 +53,7 @@ public abstract class UnitEntityView : BaseEntityView, IAttackable
         base.Start();
         if (_agent is not null) _agent.Speed = Info.MoveSpeed;
         _currentHp = _maxHp = Info.MaxHp;
-        if (_fogRevealer is not null)
-        {
-            _fogRevealer.Team = _playerId;
-            _fogRevealer.Radius = Info.ViewRange * Constants.VIEW_RANGE_FACTOR;
-        }
+        FogRadius = Info.ViewRange * Constants.VIEW_RANGE_FACTOR;
         _botsController?.OnUnitCreate(_playerId, this);
         if (_autoStartIdle) OnAutoStart();
     }
@@ -57,7 +64,6 @@ public abstract class UnitEntityView : BaseEntityView, IAttackable
     public override void Setup(PlayerProfile playerProfile, Vector3 gatheringPosition)
     {
         base.Setup(playerProfile, gatheringPosition);
-        if (_fogRevealer is not null) _fogRevealer.Team = _playerId;
         InitialSpawn(gatheringPosition);
     }
 
@@ -83,7 +89,7 @@ public abstract class UnitEntityView : BaseEntityView, IAttackable
         int pierce = Math.Max(0, Stat(a, StatType.PierceAttack) - Stat(d, StatType.PierceArmor));
         int bonus = Math.Max(0, (a?.GetBonusAttack(_entityType) ?? 0) - Stat(d, StatType.BonusResist));
         ApplyDamage(Math.Max(1, melee + pierce + bonus));
-        if (!IsDead) _animator?.SetTrigger("Damage");
+        if (!IsDead) TriggerAnimation("Damage");
     }
 
     private static int Stat(StatContainer? stats, StatType type) => stats?.GetStatValue(type) ?? 0;
@@ -110,7 +116,7 @@ public abstract class UnitEntityView : BaseEntityView, IAttackable
     public void MoveAgentTo(Vector3 point)
     {
         if (_agent is null) return;
-        _agent.IsStopped = false;
+        _agent.Resume();
         _agent.SetDestination(point);
     }
 
@@ -119,7 +125,9 @@ public abstract class UnitEntityView : BaseEntityView, IAttackable
         if (_agent is not null) _agent.StoppingDistance = distance;
     }
 
-    public void SetAnimationSpeed(float speed) => _animator?.SetFloat("Speed", speed);
+    public void SetAnimationSpeed(float speed) => AnimationSpeed = speed;
 
-    public void SetAnimationAttack(bool on) => _animator?.SetBool("Attack", on);
+    public void SetAnimationAttack(bool on) => AnimationAttack = on;
+
+    public void TriggerAnimation(string trigger) => AnimationTriggered(trigger);
 }

@@ -1,7 +1,9 @@
 using Fieldmarch.Bots;
 using Fieldmarch.Core.Events;
 using Fieldmarch.Core.Injection;
-using Fieldmarch.Data;
+using Fieldmarch.Data.Game;
+using Fieldmarch.Data.Player;
+using Fieldmarch.Data.Items;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities.Buildings;
 using Fieldmarch.Entities.Profiles;
@@ -14,10 +16,10 @@ namespace Fieldmarch.Match;
 /// </summary>
 public abstract class BasePlayerGameController : Behaviour, IPlayerGameController, ICustomEventSender
 {
-    [Inject] protected IGameData? _gameData;
-    [Inject] protected IGameFactory? _gameFactory;
-    [Inject] protected IBotsController? _botsController;
-    [Inject] protected IMapController? _mapController;
+    [Inject] protected IGameData? _gameData = null;
+    [Inject] protected IGameFactory? _gameFactory = null;
+    [Inject] protected IBotsController? _botsController = null;
+    [Inject] protected IMapController? _mapController = null;
 
     protected ICustomEventListener? listener;
     protected PlayerDataInfo _dataInfo = null!;
@@ -87,7 +89,7 @@ public abstract class BasePlayerGameController : Behaviour, IPlayerGameControlle
     public bool CanCreateBuilding(BuildingProfile buildingProfile, bool showMessage)
     {
         var missing = new List<ItemType>();
-        if (buildingProfile.Levels.Length > 0)
+        if (buildingProfile.Levels.Count > 0)
             foreach (var price in buildingProfile.Levels[0].Price)
                 if (!_dataInfo.IsEnoughResource(price)) missing.Add(price.Type);
         return Report(missing, showMessage);
@@ -107,7 +109,7 @@ public abstract class BasePlayerGameController : Behaviour, IPlayerGameControlle
         foreach (var b in candidates)
         {
             if (b is not BattleUnitsProductionView p || !p.CanCreateMore || !p.AcceptsOrders || p.Info is null) continue;
-            if (Array.IndexOf(p.Info.CreateUnits, unit) < 0) continue;
+            if (!p.Info.CanCreate(unit)) continue;
             if (best is null || p.ProductionList.Count < best.ProductionList.Count) best = p;
         }
         return best;

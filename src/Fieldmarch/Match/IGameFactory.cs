@@ -1,5 +1,8 @@
 using System.Numerics;
-using Fieldmarch.Data;
+using Fieldmarch.Data.Game;
+using Fieldmarch.Data.Player;
+using Fieldmarch.Data.Items;
+using Fieldmarch.Data.Levels;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Engine.Templates;
 using Fieldmarch.Entities;
@@ -12,7 +15,7 @@ namespace Fieldmarch.Match;
 /// <summary>Creates every level, entity, marker, placement ghost, order arrow and projectile of a match.</summary>
 public interface IGameFactory
 {
-    LevelView CreateLevel(Template levelTemplate);
+    LevelView CreateLevel(LevelProfile levelTemplate);
 
     UnitEntityView? CreateUnit(Transform entryPoint, Vector3 gatheringPoint, UnitProfile unitProfile, PlayerProfile owner);
 

@@ -1,4 +1,6 @@
-using Fieldmarch.Data;
+using Fieldmarch.Data.Game;
+using Fieldmarch.Data.Player;
+using Fieldmarch.Data.Items;
 using Fieldmarch.Entities.Buildings;
 using Fieldmarch.Entities.Profiles;
 
@@ -7,7 +9,7 @@ namespace Fieldmarch.Match;
 /// <summary>The local player's side: turns taps in the command menu, central panel and queue into work.</summary>
 public sealed class LocalPlayerGameController : BasePlayerGameController
 {
-    [Core.Injection.Inject] private ISelectionController? _selectionController;
+    [Core.Injection.Inject] private ISelectionController? _selectionController = null;
 
     private readonly List<BattleUnitsProductionView> _scratch = new();
 

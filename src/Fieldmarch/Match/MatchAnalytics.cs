@@ -1,4 +1,6 @@
-using Fieldmarch.Data;
+using Fieldmarch.Data.Game;
+using Fieldmarch.Data.Player;
+using Fieldmarch.Data.Items;
 using Fieldmarch.Engine.Diagnostics;
 
 namespace Fieldmarch.Match;
@@ -24,6 +26,8 @@ public sealed class MatchAnalytics
     public static MatchAnalytics? Of(Engine.SceneGraph.World world) => world.Services.TryGet<MatchAnalytics>(out var a) ? a : null;
 
     public static string SideEventName(int ownerId) => ownerId == Constants.PLAYER_ID ? "BattleUserAction" : "BattleGameAction";
+
+    public void BattleStart() => Send("BattleStart", Array.Empty<object>());
 
     public void UnitCreate(int ownerId, string unitId, long entityId)
     {

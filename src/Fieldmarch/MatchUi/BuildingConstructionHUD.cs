@@ -1,25 +1,27 @@
 using Fieldmarch.Engine.SceneGraph;
+using Fieldmarch.Engine.Ui;
 
 namespace Fieldmarch.MatchUi;
 
 /// <summary>The countdown over a building site: a fill running to full over the build time, and the time left.</summary>
 public sealed class BuildingConstructionHUD : Behaviour
 {
+    public Image? _progressFill;
+    public Label? _timerText;
+
     private float _remainingTime;
     private float _duration;
     private float _elapsed;
     private bool _running;
-    private string _timerText = "0:00";
+    private string _timerTextValue = "0:00";
     private int _shownSeconds = -1;
 
     /// <summary>Fill amount of the progress picture, 0 to 1.</summary>
     public float ProgressFill { get; private set; }
 
-    public string TimerText => _timerText;
+    public string TimerText => _timerTextValue;
 
     public float RemainingTime => _remainingTime;
-
-    public event Action<BuildingConstructionHUD> Changed = delegate { };
 
     public void Setup(float time)
     {
@@ -54,8 +56,9 @@ public sealed class BuildingConstructionHUD : Behaviour
         if (whole != _shownSeconds)
         {
             _shownSeconds = whole;
-            _timerText = ClockText.Format(_remainingTime);
+            _timerTextValue = ClockText.Format(_remainingTime);
+            if (_timerText is not null) _timerText.Text = _timerTextValue;
         }
-        Changed(this);
+        if (_progressFill is not null) _progressFill.FillAmount = ProgressFill;
     }
 }

@@ -1,4 +1,5 @@
 using Fieldmarch.Engine.SceneGraph;
+using Fieldmarch.Engine.Ui;
 using Fieldmarch.Entities.Buildings;
 using Fieldmarch.Entities.Profiles;
 
@@ -10,6 +11,12 @@ namespace Fieldmarch.MatchUi;
 /// </summary>
 public sealed class BuildingHUD : Behaviour
 {
+    public CanvasGroup? _productionGroup;
+    public CanvasGroup? _hpGroup;
+    public Image? _productionIcon;
+    public Image? _productionFill;
+    public Image? _hpFill;
+
     private BuildingEntityView? _building;
     private BattleUnitsProductionView? _productionBuilding;
 
@@ -23,7 +30,9 @@ public sealed class BuildingHUD : Behaviour
 
     public float HpFill { get; private set; } = 1f;
 
-    public event Action<BuildingHUD> Changed = delegate { };
+    /// <summary>The picture of a unit kind's icon, from the art kit's icon set.</summary>
+    public Func<UnitProfile?, Picture?>? IconPictures { get; set; }
+
 
     public void Setup(BuildingEntityView building)
     {
@@ -46,25 +55,25 @@ public sealed class BuildingHUD : Behaviour
         HpFill = building.MaxHp == 0 ? 0f : (float)building.CurrentHp / building.MaxHp;
         building.OnHpChange += OnHpChange;
         HpGroupAlpha = 0f;
-        Changed(this);
+        Apply();
     }
 
     public void SetSelected(bool selected)
     {
         HpGroupAlpha = selected ? 1f : 0f;
-        Changed(this);
+        Apply();
     }
 
     private void OnHpChange(float ratio)
     {
         HpFill = ratio;
-        Changed(this);
+        Apply();
     }
 
     private void OnProgress(float value)
     {
         ProductionFill = value;
-        Changed(this);
+        Apply();
     }
 
     private void OnStarted(UnitProfile unit)
@@ -72,14 +81,24 @@ public sealed class BuildingHUD : Behaviour
         ProductionGroupAlpha = 1f;
         ProductionIcon = _productionBuilding is { ProductionList.Count: > 0 } p ? p.ProductionList[0] : unit;
         ProductionFill = 0f;
-        Changed(this);
+        Apply();
     }
 
     private void OnEnded(UnitProfile unit)
     {
         if (_productionBuilding is null || _productionBuilding.ProductionList.Count == 0) ProductionGroupAlpha = 0f;
         else ProductionFill = 0f;
-        Changed(this);
+        Apply();
+    }
+
+    /// <summary>Pushes the marker's values to its pictures.</summary>
+    private void Apply()
+    {
+        if (_productionGroup is not null) _productionGroup.Alpha = ProductionGroupAlpha;
+        if (_hpGroup is not null) _hpGroup.Alpha = HpGroupAlpha;
+        if (_productionFill is not null) _productionFill.FillAmount = ProductionFill;
+        if (_hpFill is not null) _hpFill.FillAmount = HpFill;
+        if (_productionIcon is not null) _productionIcon.Picture = IconPictures?.Invoke(ProductionIcon);
     }
 
     private void Unsubscribe()

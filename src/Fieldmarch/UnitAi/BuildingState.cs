@@ -3,6 +3,7 @@ using System.Numerics;
 using Fieldmarch.Core.Injection;
 using Fieldmarch.Core.StateMachine;
 using Fieldmarch.Engine.Routines;
+using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Buildings;
 using Fieldmarch.Entities.Deposits;
@@ -19,7 +20,7 @@ public sealed class BuildingState : BaseUnitState
     public float _destinationReachedThreshold = 1f;
     public float _targetPointResetFrequencyTime = 0.1f;
 
-    [Inject] private IGameFactory? _gameFactory;
+    [Inject] private IGameFactory? _gameFactory = null;
 
     private BuildingEntityView? _building;
     private int _tierToBuild;

@@ -8,7 +8,7 @@ public sealed class DeathState : BaseUnitState
     public override void OnStartState(IStateMachine machine, object?[]? args)
     {
         base.OnStartState(machine, args);
-        Unit.Animator?.SetTrigger("Death");
+        Unit.TriggerAnimation("Death");
         Match.MatchAnalytics.Of(World)?.UnitDie(Unit);
     }
 }

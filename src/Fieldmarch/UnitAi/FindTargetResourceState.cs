@@ -1,6 +1,8 @@
 using System.Collections;
 using Fieldmarch.Core.StateMachine;
-using Fieldmarch.Data;
+using Fieldmarch.Data.Game;
+using Fieldmarch.Data.Player;
+using Fieldmarch.Data.Items;
 using Fieldmarch.Engine.Physics;
 using Fieldmarch.Engine.Routines;
 using Fieldmarch.Entities;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Fieldmarch.Core.StateMachine;
-using Fieldmarch.Data;
+using Fieldmarch.Data.Game;
+using Fieldmarch.Data.Player;
+using Fieldmarch.Data.Items;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Deposits;
 

@@ -2,7 +2,9 @@ using System.Collections;
 using Fieldmarch.Bots;
 using Fieldmarch.Core.Injection;
 using Fieldmarch.Core.StateMachine;
-using Fieldmarch.Data;
+using Fieldmarch.Data.Game;
+using Fieldmarch.Data.Player;
+using Fieldmarch.Data.Items;
 using Fieldmarch.Engine.Routines;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Deposits;
@@ -18,8 +20,8 @@ public sealed class ResourceMiningState : BaseUnitState
 {
     private static readonly WaitForSeconds OneSecond = new(1f);
 
-    [Inject] private IBotsController? _botsController;
-    [Inject] private ISelectionController? _selectionController;
+    [Inject] private IBotsController? _botsController = null;
+    [Inject] private ISelectionController? _selectionController = null;
 
     private IResourceDeposit? _resourceDeposit;
     private Coroutine? _routine;

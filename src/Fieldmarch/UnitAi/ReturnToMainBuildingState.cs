@@ -16,7 +16,7 @@ public sealed class ReturnToMainBuildingState : BaseUnitState
 {
     public float _destinationReachedThreshold = 1f;
 
-    [Inject] private IBotsController? _botsController;
+    [Inject] private IBotsController? _botsController = null;
 
     private IResourceDeposit? _resourceDeposit;
     private int _resourceValue;

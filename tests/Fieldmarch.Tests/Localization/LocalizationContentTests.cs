@@ -44,7 +44,7 @@ public sealed partial class LocalizationContentTests
         foreach (var file in Directory.EnumerateFiles(sourceRoot, "*.cs", SearchOption.AllDirectories))
         {
             if (file.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}")) continue;
-            foreach (Match match in TextIdLiteral().Matches(File.ReadAllText(file)))
+            foreach (System.Text.RegularExpressions.Match match in TextIdLiteral().Matches(File.ReadAllText(file)))
             {
                 string id = match.Groups[1].Value;
                 if (id.EndsWith('-')) continue;
@@ -61,7 +61,7 @@ public sealed partial class LocalizationContentTests
         var contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
         var missing = new List<string>();
         foreach (var file in Directory.EnumerateFiles(contentRoot, "*.json", SearchOption.AllDirectories))
-            foreach (Match match in TextIdLiteral().Matches(File.ReadAllText(file)))
+            foreach (System.Text.RegularExpressions.Match match in TextIdLiteral().Matches(File.ReadAllText(file)))
             {
                 string id = match.Groups[1].Value;
                 if (!id.EndsWith('-') && LanguageColumns.TableLanguages.Any(l => string.IsNullOrEmpty(Table.Find(l, id))))

@@ -1,5 +1,6 @@
 using System.Collections;
 using Fieldmarch.Engine.Routines;
+using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Match;
 
 namespace Fieldmarch.Entities.Buildings;

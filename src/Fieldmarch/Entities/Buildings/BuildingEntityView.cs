@@ -1,5 +1,7 @@
 using System.Numerics;
-using Fieldmarch.Data;
+using Fieldmarch.Data.Game;
+using Fieldmarch.Data.Player;
+using Fieldmarch.Data.Items;
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Engine.Routines;
 using Fieldmarch.Engine.SceneGraph;
@@ -33,10 +35,11 @@ public class BuildingEntityView : BaseEntityView
     protected bool _isUnderConstruction;
     private Vector3 _gatheringPoint;
     private Coroutine? _hideHudRoutine;
+    private bool _awaitingConstruction;
 
     public int BuildingLevel => buildingLevel;
 
-    public int MaxBuildingLevel => buildingInfo.Levels.Length - 1;
+    public int MaxBuildingLevel => buildingInfo.Levels.Count - 1;
 
     public bool IsLevelMaxed => buildingLevel >= MaxBuildingLevel;
 
@@ -71,7 +74,8 @@ public class BuildingEntityView : BaseEntityView
         base.Start();
         var scale = Transform.LocalScale;
         Size = new Vector3(scale.X * _footprint.X, 1f, scale.Z * _footprint.Y);
-        CurrentTier?.SetReady(true);
+        if (_awaitingConstruction) CurrentTier?.SetConstructionProgress(0f);
+        else CurrentTier?.SetReady(true);
         _currentHp = _maxHp = CurrentLevelProfile.MaxHp;
         if (_buildingHUD is null) _gameFactory?.CreateBuildingHUD(this);
         _gatheringPoint = EntryPoint.Position;
@@ -81,12 +85,15 @@ public class BuildingEntityView : BaseEntityView
     {
         base.Setup(playerProfile, gatheringPosition);
         CurrentTier?.SetReady(false);
-        foreach (var tier in _upgradeTiers) tier.SetMaterial(go => SideLook.Paint(go, playerProfile));
+
     }
 
     public virtual void BuildingProcessStart(GameObject? cancelBlock)
     {
         InjectServices();
+        // A site shows its first construction stage, not the finished model, until its builder is done.
+        _awaitingConstruction = true;
+        AutoStart = false;
         OwnerStock?.SpendResources(CurrentLevelProfile.Price);
         OwnerStock?.OnBuildingStart(buildingInfo);
     }

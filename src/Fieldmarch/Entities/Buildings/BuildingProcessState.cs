@@ -1,6 +1,8 @@
 using Fieldmarch.Core.Injection;
 using Fieldmarch.Core.StateMachine;
-using Fieldmarch.Data;
+using Fieldmarch.Data.Game;
+using Fieldmarch.Data.Player;
+using Fieldmarch.Data.Items;
 using Fieldmarch.Engine.Routines;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Match;
@@ -15,8 +17,8 @@ public sealed class BuildingProcessState : BaseStateMachineState
 {
     public float _peasantScanTime = 0.3f;
 
-    [Inject] private IActiveUnitsManager? _unitsManager;
-    [Inject] private IPlayerData? _playerData;
+    [Inject] private IActiveUnitsManager? _unitsManager = null;
+    [Inject] private IPlayerData? _playerData = null;
 
     private GameObject? _canceBlock;
     private BuildingEntityView? _building;

@@ -10,7 +10,7 @@ public sealed class BuildingUpgradeProcessState : BaseStateMachineState
 {
     public float _peasantScanTime = 0.3f;
 
-    [Inject] private IActiveUnitsManager? _unitsManager;
+    [Inject] private IActiveUnitsManager? _unitsManager = null;
 
     private BuildingEntityView? _building;
     private BuilderSearch? _search;

@@ -2,7 +2,9 @@ using System.Collections;
 using System.Numerics;
 using Fieldmarch.Core.Injection;
 using Fieldmarch.Core.StateMachine;
-using Fieldmarch.Data;
+using Fieldmarch.Data.Game;
+using Fieldmarch.Data.Player;
+using Fieldmarch.Data.Items;
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Engine.Routines;
 using Fieldmarch.Match;
@@ -17,8 +19,8 @@ public sealed class ProductionUnitsState : BaseStateMachineState
 {
     private const double ProgressInterval = 0.02;
 
-    [Inject] private IGameFactory? _gameFactory;
-    [Inject] private IGameData? _gameData;
+    [Inject] private IGameFactory? _gameFactory = null;
+    [Inject] private IGameData? _gameData = null;
 
     private BattleUnitsProductionView? _building;
     private Coroutine? _routine;
@@ -72,7 +74,7 @@ public sealed class ProductionUnitsState : BaseStateMachineState
         var g = building.GatheringPoint + new Vector3(random.Range(-1f, 1f), 0f, random.Range(-1f, 0f));
         var profiles = _gameData?.PlayerProfiles;
         int owner = building.PlayerId;
-        if (_gameFactory is not null && profiles is not null && owner >= 0 && owner < profiles.Length)
+        if (_gameFactory is not null && profiles is not null && owner >= 0 && owner < profiles.Count)
             _gameFactory.CreateUnit(building.EntryPoint, g, unit, profiles[owner]);
         else
             Log.Error($"Cannot create unit {unit.Id} at {building.Name}: no factory or no player profile for player {owner}.");

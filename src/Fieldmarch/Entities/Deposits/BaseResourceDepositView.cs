@@ -1,5 +1,7 @@
 using System.Numerics;
-using Fieldmarch.Data;
+using Fieldmarch.Data.Game;
+using Fieldmarch.Data.Player;
+using Fieldmarch.Data.Items;
 using Fieldmarch.Engine.SceneGraph;
 
 namespace Fieldmarch.Entities.Deposits;
@@ -51,8 +53,7 @@ public abstract class BaseResourceDepositView : Behaviour, IResourceDeposit
 
     public abstract Transform TargetTransform { get; }
 
-    /// <summary>Filled on Awake rather than Start so that a deposit is whole before any peasant's first search.</summary>
-    protected override void Awake()
+    protected override void Start()
     {
         if (_started) return;
         _started = true;

@@ -14,7 +14,7 @@ public sealed class GoldMineResourceDepositView : BaseResourceDepositView
     private MineCapacityHUD? _capacityHUD;
     private readonly List<UnitEntityView> _miners = new();
 
-    [Inject] private IGameFactory? _gameFactory;
+    [Inject] private IGameFactory? _gameFactory = null;
 
     public override Transform TargetTransform => _entrancePoint ?? Transform;
 
@@ -24,6 +24,7 @@ public sealed class GoldMineResourceDepositView : BaseResourceDepositView
 
     protected override void Start()
     {
+        base.Start();
         this.Inject();
         _gameFactory?.CreateMineCapacityHUD(this);
     }

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Fieldmarch.Data;
+using Fieldmarch.Data.Game;
+using Fieldmarch.Data.Player;
+using Fieldmarch.Data.Items;
 using Fieldmarch.Engine.SceneGraph;
 
 namespace Fieldmarch.Entities.Deposits;
