@@ -1,6 +1,7 @@
 using Fieldmarch.Data.Notifications;
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Engine.Randomness;
+using Fieldmarch.Platform;
 
 namespace Fieldmarch.Tests.Data.Notifications;
 
@@ -15,12 +16,20 @@ public sealed class NotificationControllerTests
 
         public List<Action<IReadOnlyList<PendingNotification>>> Questions { get; } = new();
 
-        public void Schedule(string title, string body, IReadOnlyDictionary<string, string> userData, TimeSpan delay) =>
-            Scheduled.Add((new PendingNotification($"r{_next++}", new Dictionary<string, string>(userData)), title, body, delay));
+        public event Action<PendingNotification> NotificationDue = static _ => { };
+
+        public string Schedule(string title, string body, IReadOnlyDictionary<string, string> userData, TimeSpan delay)
+        {
+            var p = new PendingNotification($"r{_next++}", title, body, new Dictionary<string, string>(userData), DateTime.UnixEpoch + delay);
+            Scheduled.Add((p, title, body, delay));
+            return p.RequestId;
+        }
 
         public void GetPending(Action<IReadOnlyList<PendingNotification>> answer) => Questions.Add(answer);
 
-        public void Cancel(string requestId) => Scheduled.RemoveAll(s => s.Pending.RequestId == requestId);
+        public bool Cancel(string requestId) => Scheduled.RemoveAll(s => s.Pending.RequestId == requestId) > 0;
+
+        public void RaiseDue(PendingNotification p) => NotificationDue(p);
 
         public void Answer()
         {
