@@ -81,7 +81,7 @@ public class AnimatedPopup : BasePopup
         SetInteractable(false);
 
         var tweens = TweenRunner.For(World);
-        var open = Start(tweens);
+        var open = NewAnimation(tweens);
         if (_backgroundGroup is { } background)
             open.Insert(0f, tweens.To(() => background.Alpha, a => background.Alpha = a, 1f, 0.5f * d).SetEase(Ease.OutSine));
         if (_bodyGroup is { } body)
@@ -95,7 +95,7 @@ public class AnimatedPopup : BasePopup
     {
         float d = _animationDuration;
         var tweens = TweenRunner.For(World);
-        var close = Start(tweens);
+        var close = NewAnimation(tweens);
         if (_body is not null)
             close.Insert(0f, tweens.To(BodyY, SetBodyY, _bottomBodyY, d).SetEase(Ease.InBack, Overshoot));
         if (_backgroundGroup is { } background)
@@ -110,7 +110,7 @@ public class AnimatedPopup : BasePopup
         });
     }
 
-    private Sequence Start(TweenRunner tweens)
+    private Sequence NewAnimation(TweenRunner tweens)
     {
         _animation?.Kill();
         var sequence = tweens.Sequence();

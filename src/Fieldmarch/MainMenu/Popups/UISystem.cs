@@ -1,3 +1,4 @@
+using System.Numerics;
 using Fieldmarch.Core;
 using Fieldmarch.Core.Singletons;
 using Fieldmarch.Engine.Diagnostics;
@@ -49,7 +50,7 @@ public sealed class UISystem : SceneSingleton<UISystem>, IUISystem
         if (go.GetComponent<RectTransform>() is { } rect)
         {
             rect.AnchoredPosition = default;
-            rect.Scale = System.Numerics.Vector2.One;
+            rect.Scale = Vector2.One;
         }
         popup.Setup(args ?? NoArgs);
         return popup;
