@@ -22,6 +22,16 @@ namespace Fieldmarch.Scenes.Game;
 /// </summary>
 public static class GameScene
 {
+    /// <summary>The match scene with side 0 played through the economy demo (a barracks and its first swordsmen).</summary>
+    public static void BuildDemo(World world)
+    {
+        Build(world);
+        var demo = new GameObject(world, "EconomyDemo").AddComponent<EconomyDemoDirector>();
+        demo.Map = world.FindObjectOfType<MapController>();
+        demo.Bots = world.FindObjectOfType<BotsController>();
+        demo.Process = world.FindObjectOfType<GameProcessState>(includeInactive: true);
+    }
+
     public static void Build(World world)
     {
         var content = world.Services.Get<GameContent>();
