@@ -23,9 +23,12 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     /// <summary>Grey the target image out (not just tint it) while disabled.</summary>
     public bool GreyWhenDisabled { get; set; } = true;
 
+    /// <summary>Shows the pressed look without a pointer (a keyboard shortcut held down, a tutorial hint).</summary>
+    public bool ShowPressed { get; set; }
+
     public event Action OnClick = delegate { };
 
-    public ButtonLook Look => !IsInteractable ? ButtonLook.Disabled : _pressed ? ButtonLook.Pressed : ButtonLook.Normal;
+    public ButtonLook Look => !IsInteractable ? ButtonLook.Disabled : _pressed || ShowPressed ? ButtonLook.Pressed : ButtonLook.Normal;
 
     /// <summary>Its own flag and every canvas group above it.</summary>
     public bool IsInteractable => Interactable && UiTree.IsInteractable(GameObject);

@@ -4,6 +4,7 @@ using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Localization;
 using Fieldmarch.Platform;
 using Fieldmarch.Scenes;
+using Fieldmarch.Templates.Popups;
 
 namespace Fieldmarch.App;
 
@@ -20,6 +21,8 @@ public static class GameBootstrap
         LocalizationManager.CreateIn(world);
         world.Services.Set(GameContent.Load());
         world.Services.Set(new GameSetup(world.Services.Get<IKeyValueStore>()));
+        PopupTemplates.RegisterAll(world);
+        PopupsRootBuilder.Create(world);
         SceneCatalog.RegisterAll(world);
         return world;
     }
