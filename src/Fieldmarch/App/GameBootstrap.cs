@@ -1,4 +1,5 @@
 using Fieldmarch.Data.Content;
+using Fieldmarch.Data.Player;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Localization;
 using Fieldmarch.Platform;
@@ -19,6 +20,7 @@ public static class GameBootstrap
         PlatformInstaller.Install(world);
         LocalizationManager.CreateIn(world);
         world.Services.Set(GameContent.Load());
+        world.Services.Set(new GameSetup(world.Services.Get<IKeyValueStore>()));
         PopupTemplates.RegisterAll(world);
         PopupsRootBuilder.Create(world);
         SceneCatalog.RegisterAll(world);
