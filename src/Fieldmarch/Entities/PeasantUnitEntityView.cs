@@ -16,6 +16,7 @@ public sealed class PeasantUnitEntityView : UnitEntityView
     public ItemType _startMiningResourceType;
 
     private IResourceDeposit? _associatedResource;
+    private GoldMineResourceDepositView? _joinedMine;
 
     /// <summary>The deposit last worked; kept when the current one is cleared, so a builder can go back to it.</summary>
     public IResourceDeposit? LastMinedResource { get; private set; }
@@ -75,12 +76,21 @@ public sealed class PeasantUnitEntityView : UnitEntityView
 
     public void AddToMining(IResourceDeposit deposit)
     {
-        if (deposit is GoldMineResourceDepositView mine) mine.AddMiner(this);
+        if (deposit is not GoldMineResourceDepositView mine) return;
+        if (_joinedMine != mine) RemoveFromMining();
+        mine.AddMiner(this);
+        _joinedMine = mine;
     }
 
+    /// <summary>
+    /// Leaves the mine last worked and also the one it set off to: a peasant ordered away before it arrived has
+    /// not worked that mine yet, and its place there must still be freed.
+    /// </summary>
     public void RemoveFromMining()
     {
         if (LastMinedResource is GoldMineResourceDepositView mine) mine.RemoveMiner(this);
+        _joinedMine?.RemoveMiner(this);
+        _joinedMine = null;
     }
 
     protected override void OnDestroy()
