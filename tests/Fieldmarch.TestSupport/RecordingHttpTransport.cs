@@ -14,7 +14,7 @@ public sealed class RecordingHttpTransport : IHttpTransport, IDisposable
     private readonly ConcurrentQueue<Attempt> _attempts = new();
     private readonly List<Task> _inFlight = new();
 
-    public sealed record Attempt(string Method, string Url, IReadOnlyList<KeyValuePair<string, string>> Fields, double StartedAt, Task<HttpResult> Result);
+    public sealed record Attempt(string Method, string Url, IReadOnlyList<KeyValuePair<string, string>> Fields, TimeSpan? Timeout, double StartedAt, Task<HttpResult> Result);
 
     /// <param name="now">The time attempts are stamped with, for example the world's fixed time.</param>
     public RecordingHttpTransport(Func<double> now) => _now = now;
@@ -22,10 +22,10 @@ public sealed class RecordingHttpTransport : IHttpTransport, IDisposable
     public IReadOnlyList<Attempt> Attempts => _attempts.ToArray();
 
     public Task<HttpResult> PostFormAsync(string url, IReadOnlyList<KeyValuePair<string, string>> fields, TimeSpan? timeout) =>
-        Track("POST", url, fields, _inner.PostFormAsync(url, fields, timeout));
+        Track("POST", url, fields, timeout, _inner.PostFormAsync(url, fields, timeout));
 
     public Task<HttpResult> GetAsync(string url, TimeSpan? timeout) =>
-        Track("GET", url, Array.Empty<KeyValuePair<string, string>>(), _inner.GetAsync(url, timeout));
+        Track("GET", url, Array.Empty<KeyValuePair<string, string>>(), timeout, _inner.GetAsync(url, timeout));
 
     /// <summary>Blocks until every request made so far has its answer; fails after <paramref name="maxSeconds"/>.</summary>
     public void WaitForInFlight(double maxSeconds = 10)
@@ -42,9 +42,9 @@ public sealed class RecordingHttpTransport : IHttpTransport, IDisposable
 
     public void Dispose() => _inner.Dispose();
 
-    private Task<HttpResult> Track(string method, string url, IReadOnlyList<KeyValuePair<string, string>> fields, Task<HttpResult> task)
+    private Task<HttpResult> Track(string method, string url, IReadOnlyList<KeyValuePair<string, string>> fields, TimeSpan? timeout, Task<HttpResult> task)
     {
-        _attempts.Enqueue(new Attempt(method, url, fields.ToArray(), _now(), task));
+        _attempts.Enqueue(new Attempt(method, url, fields.ToArray(), timeout, _now(), task));
         lock (_inFlight) _inFlight.Add(task);
         return task;
     }

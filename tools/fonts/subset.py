@@ -56,9 +56,28 @@ def subset(source, target, unicodes=None, text_file=None, face=None):
     print("{}: {} bytes".format(os.path.relpath(target, ROOT), os.path.getsize(target)))
 
 
+def latin_coverage():
+    from fontTools.ttLib import TTFont
+    covered = set()
+    for weight in ("Regular", "Bold"):
+        cmap = TTFont(LATIN.format(weight))["cmap"].getBestCmap()
+        covered.update(cp for cp in cmap if in_latin_blocks(cp))
+    return covered
+
+
+def in_latin_blocks(cp):
+    for part in LATIN_BLOCKS.split(","):
+        lo, _, hi = part[2:].partition("-")
+        if int(lo, 16) <= cp <= int(hi or lo, 16):
+            return True
+    return False
+
+
 def main():
     chars = used_characters()
-    cjk_text = "".join(sorted(c for c in chars if ord(c) >= 0x2E80))
+    latin = latin_coverage()
+    # Whatever the Latin faces lack (CJK, but also arrows or a true minus) comes from the CJK face.
+    cjk_text = "".join(sorted(c for c in chars if ord(c) not in latin))
     text_path = os.path.join(OUT, ".cjk-characters.tmp")
     with open(text_path, "w", encoding="utf-8") as f:
         f.write(cjk_text)
@@ -69,7 +88,7 @@ def main():
                    unicodes="U+3000-303F,U+FF01-FF5E", text_file=text_path, face=CJK_FACE)
     finally:
         os.remove(text_path)
-    print("{} distinct characters in the texts, {} of them CJK".format(len(chars), len(cjk_text)))
+    print("{} distinct characters in the texts, {} of them from the CJK face".format(len(chars), len(cjk_text)))
 
 
 if __name__ == "__main__":

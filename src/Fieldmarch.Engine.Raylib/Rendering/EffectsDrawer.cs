@@ -31,6 +31,8 @@ internal static class EffectsDrawer
             }
         }
         Rlgl.End();
+        // Culling is GL state but the batch draws later: flush while it is still off.
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -68,6 +70,8 @@ internal static class EffectsDrawer
             }
         }
         Rlgl.End();
+        // Culling is GL state but the batch draws later: flush while it is still off.
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -90,6 +94,8 @@ internal static class EffectsDrawer
             }
         }
         Rlgl.End();
+        // Culling is GL state but the batch draws later: flush while it is still off.
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
 

@@ -16,7 +16,7 @@ internal static class GroundMesh
             // A hash, not the world's random source: the pattern must not depend on what else drew numbers.
             uint h = (uint)(x * 73856093) ^ (uint)(z * 19349663);
             h ^= h >> 13; h *= 0x5bd1e995; h ^= h >> 15;
-            float shade = 0.92f + (h % 1000) / 1000f * 0.14f;
+            float shade = 0.97f + (h % 1000) / 1000f * 0.06f;
             var c = color.Shade(shade);
             float x0 = -half + x * step, z0 = -half + z * step;
             b.Quad(new Vector3(x0, 0, z0), new Vector3(x0, 0, z0 + step), new Vector3(x0 + step, 0, z0 + step), new Vector3(x0 + step, 0, z0), c);

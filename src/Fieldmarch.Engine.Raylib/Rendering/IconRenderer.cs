@@ -30,12 +30,14 @@ public sealed class IconRenderer : IDisposable
     {
         var target = LoadRenderTexture(size, size);
         SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        float r = MathF.Max(mesh.BoundsRadius, 0.01f);
-        var center = mesh.BoundsCenter;
+        // Frame the model's box, not its bounding sphere: a spear or lance would otherwise shrink the figure.
+        var extent = mesh.BoundsMax - mesh.BoundsMin;
+        float r = MathF.Max(MathF.Max(extent.Y, MathF.Max(extent.X, extent.Z) * 0.75f) * 0.5f, 0.01f);
+        var center = (mesh.BoundsMin + mesh.BoundsMax) * 0.5f;
         float yaw = yawDegrees * MathF.PI / 180f;
         var dir = Vector3.Normalize(new Vector3(MathF.Sin(yaw), 0.45f, MathF.Cos(yaw)));
         const float fov = 30f;
-        float distance = r / MathF.Sin(fov * 0.5f * MathF.PI / 180f) * 1.02f;
+        float distance = r / MathF.Tan(fov * 0.5f * MathF.PI / 180f) * 1.08f;
         var camera = new Camera3D(center + dir * distance, center, Vector3.UnitY, fov, CameraProjection.Perspective);
 
         BeginTextureMode(target);

@@ -139,7 +139,8 @@ public sealed class UiPass : IDisposable
         for (int i = 0; i < count; i++)
         {
             float t0 = fill * i / count, t1 = fill * (i + 1) / count;
-            Vertex(center); Vertex(Edge(reversed ? t1 : t0)); Vertex(Edge(reversed ? t0 : t1));
+            // Counter-clockwise on screen, or the triangle is culled.
+            Vertex(center); Vertex(Edge(reversed ? t0 : t1)); Vertex(Edge(reversed ? t1 : t0));
         }
         Rlgl.End();
         Rlgl.SetTexture(0);

@@ -1,8 +1,10 @@
 using Fieldmarch.Data.Content;
+using Fieldmarch.Data.Player;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Localization;
 using Fieldmarch.Platform;
 using Fieldmarch.Scenes;
+using Fieldmarch.Templates.Popups;
 
 namespace Fieldmarch.App;
 
@@ -18,6 +20,9 @@ public static class GameBootstrap
         PlatformInstaller.Install(world);
         LocalizationManager.CreateIn(world);
         world.Services.Set(GameContent.Load());
+        world.Services.Set(new GameSetup(world.Services.Get<IKeyValueStore>()));
+        PopupTemplates.RegisterAll(world);
+        PopupsRootBuilder.Create(world);
         SceneCatalog.RegisterAll(world);
         return world;
     }

@@ -3,15 +3,9 @@ using Fieldmarch.Data.Items;
 
 namespace Fieldmarch.Localization;
 
-// Text ids of the data model: typed helpers over the shared prefixes, and the ids only the content uses.
+// Text ids of the data model: typed helpers over the shared prefixes.
 public static partial class TextIds
 {
-    /// <summary>Deer</summary>
-    public const string AnimalDeer = "text-id-animal-deer";
-
-    /// <summary>Boar</summary>
-    public const string AnimalBoar = "text-id-animal-boar";
-
     /// <summary>Where an item's name is shown: "text-id-resource-" and the item name in lower case.</summary>
     public static string ResourceName(ItemType type) => Resource(type.ToString());
 

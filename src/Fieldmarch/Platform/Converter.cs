@@ -1,5 +1,5 @@
 using System.Globalization;
-using System.Numerics;
+using Fieldmarch.Engine.Rendering;
 
 namespace Fieldmarch.Platform;
 
@@ -7,22 +7,22 @@ namespace Fieldmarch.Platform;
 public static class Converter
 {
     /// <summary>Grey, the colour of an empty colour text.</summary>
-    public static readonly Vector4 Grey = new(0.5f, 0.5f, 0.5f, 1f);
+    public static readonly Rgba Grey = new(128, 128, 128);
 
     /// <summary>The MD5 digest of the text's UTF-8 bytes as 32 lower-case hexadecimal digits.</summary>
     public static string Md5Sum(string text) => SecurityHelper.Md5Sum(text);
 
     /// <summary>
-    /// Six hexadecimal digits RRGGBB (a leading '#' is allowed) to an opaque colour with channels 0..1;
-    /// empty text gives grey. Anything else is a <see cref="FormatException"/> naming the text.
+    /// Six hexadecimal digits RRGGBB (a leading '#' is allowed) to an opaque colour; empty text gives grey.
+    /// Anything else is a <see cref="FormatException"/> naming the text.
     /// </summary>
-    public static Vector4 StringToColor(string s)
+    public static Rgba StringToColor(string s)
     {
         if (string.IsNullOrEmpty(s)) return Grey;
         var hex = s.StartsWith('#') ? s[1..] : s;
         if (hex.Length != 6 || !int.TryParse(hex, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var rgb))
             throw new FormatException($"'{s}' is not a colour of six hexadecimal digits RRGGBB.");
-        return new Vector4(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f, 1f);
+        return new Rgba((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
     }
 
     /// <summary>"mm:ss": whole minutes and the remaining seconds, each at least two digits.</summary>

@@ -19,6 +19,11 @@ public sealed class DeviceInfo : IDeviceInfo
     private readonly IDataDirectory _dataDirectory;
     private readonly CultureInfo _culture;
     private string? _identifier;
+    private InternetReachability _reachability;
+    private long? _reachabilityReadAt;
+
+    /// <summary>How long a reading of the network interfaces stands; every analytics record asks for it.</summary>
+    public const int ReachabilityCacheMilliseconds = 5000;
 
     public DeviceInfo(IDataDirectory dataDirectory, CultureInfo? culture = null, string? applicationVersion = null)
     {
@@ -37,12 +42,16 @@ public sealed class DeviceInfo : IDeviceInfo
     {
         get
         {
-            try { return NetworkReachabilityProbe.Current(); }
+            long now = Environment.TickCount64;
+            if (_reachabilityReadAt is { } readAt && now - readAt < ReachabilityCacheMilliseconds) return _reachability;
+            _reachabilityReadAt = now;
+            try { _reachability = NetworkReachabilityProbe.Current(); }
             catch (NetworkInformationException e)
             {
                 Log.Warning($"The network state cannot be read: {e.Message}");
-                return InternetReachability.Unknown;
+                _reachability = InternetReachability.Unknown;
             }
+            return _reachability;
         }
     }
 

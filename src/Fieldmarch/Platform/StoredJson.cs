@@ -50,8 +50,12 @@ public static class StoredJson
         var type = info.Type;
         if (type.Namespace is { } ns && ns.StartsWith("System", StringComparison.Ordinal)) return;
 
+        var fields = StoredFields(type);
+        if (fields.Count == 0 && type.GetProperties(BindingFlags.Instance | BindingFlags.Public).Any(p => p.SetMethod is { IsPublic: true }))
+            throw new NotSupportedException($"{type.Name} has settable properties but no stored fields; stored records keep their data in fields.");
+
         info.Properties.Clear();
-        foreach (var field in StoredFields(type))
+        foreach (var field in fields)
         {
             var property = info.CreateJsonPropertyInfo(field.FieldType, field.Name);
             property.Get = field.GetValue;

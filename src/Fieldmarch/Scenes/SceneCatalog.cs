@@ -2,6 +2,7 @@ using System.Numerics;
 using Fieldmarch.Engine.Rendering;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Scenes.Game;
+using Fieldmarch.Scenes.PopupPreview;
 using Fieldmarch.Scenes.Showcase;
 using Fieldmarch.Scenes.Ui;
 
@@ -17,6 +18,7 @@ public static class SceneCatalog
         world.Scenes.Register(Constants.SCENE_GAME, GameScene.Build);
         world.Scenes.Register(Constants.SCENE_GAME_DEMO, GameScene.BuildDemo);
         world.Scenes.Register(Constants.SCENE_RENDER_BENCH, RenderBenchScene.Build);
+        world.Scenes.Register(Constants.SCENE_POPUPS, PopupPreviewScene.Build);
     }
 
     private static void BuildMainMenuPlaceholder(World world)

@@ -54,6 +54,14 @@ public sealed class DeviceAndDigestTests : IDisposable
         Assert.NotEqual("0123456789abcdef0123456789abcdef", DeviceInfo.AppScopedId("0123456789abcdef0123456789abcdef"));
     }
 
+    [Fact]
+    public void The_real_device_reports_the_reachability_of_its_interfaces()
+    {
+        var device = new DeviceInfo(new FileDataDirectory(_dir.Path));
+        Assert.Equal(NetworkReachabilityProbe.Current(), device.Reachability);
+        Assert.Equal(device.Reachability != InternetReachability.None, device.IsNetworkReachable);
+    }
+
     [Theory]
     [InlineData(InternetReachability.None, "none")]
     [InlineData(InternetReachability.CarrierData, "mobile")]
@@ -95,14 +103,11 @@ public sealed class DeviceAndDigestTests : IDisposable
     }
 
     [Theory]
-    [InlineData("ff8000", 1f, 128 / 255f, 0f)]
-    [InlineData("#0000FF", 0f, 0f, 1f)]
-    [InlineData("", 0.5f, 0.5f, 0.5f)]
-    public void Colour_texts(string text, float r, float g, float b)
-    {
-        var c = Converter.StringToColor(text);
-        Assert.Equal((r, g, b, 1f), (c.X, c.Y, c.Z, c.W));
-    }
+    [InlineData("ff8000", 255, 128, 0)]
+    [InlineData("#0000FF", 0, 0, 255)]
+    [InlineData("", 128, 128, 128)]
+    public void Colour_texts(string text, byte r, byte g, byte b) =>
+        Assert.Equal(new Fieldmarch.Engine.Rendering.Rgba(r, g, b), Converter.StringToColor(text));
 
     [Fact]
     public void Time_texts_and_code_unit_bytes()

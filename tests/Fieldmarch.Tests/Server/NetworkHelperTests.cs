@@ -34,18 +34,23 @@ public sealed class NetworkHelperTests
         rig.RunFor(31);
 
         Assert.Equal([(false, HttpErrors.CannotConnect)], answers);
-        Assert.Single(rig.Transport.Attempts);
+        Assert.Null(Assert.Single(rig.Transport.Attempts).Timeout);
     }
 
-    [Fact]
-    public void An_unresolvable_host_also_reads_as_a_lost_connection()
+    public static TheoryData<HttpRequestException, string> TransportFailures => new()
     {
-        using var rig = new NetworkRig("http://no-such-host.invalid/api/v1/");
-        string? error = null;
-        rig.Helper.SendRequest("add_stat_record", null, (_, e, _) => error = e);
-        rig.RunUntil(() => error is not null, 5, "the failure");
-        Assert.Equal(HttpErrors.CannotConnect, error);
-    }
+        { new HttpRequestException(HttpRequestError.NameResolutionError, "Name or service not known"), HttpErrors.CannotConnect },
+        { new HttpRequestException(HttpRequestError.ConnectionError, "Connection refused"), HttpErrors.CannotConnect },
+        { new HttpRequestException("wrapped", new System.Net.Sockets.SocketException((int)System.Net.Sockets.SocketError.HostUnreachable)), HttpErrors.CannotConnect },
+        { new HttpRequestException("wrapped", new System.Net.Sockets.SocketException((int)System.Net.Sockets.SocketError.NetworkUnreachable)), HttpErrors.CannotConnect },
+        { new HttpRequestException(HttpRequestError.SecureConnectionError, "TLS failed"), "TLS failed" },
+        { new HttpRequestException(HttpRequestError.ResponseEnded, "The response ended prematurely"), "The response ended prematurely" },
+    };
+
+    [Theory]
+    [MemberData(nameof(TransportFailures))]
+    public void Unreachable_refused_and_unresolvable_hosts_all_read_as_a_lost_connection(HttpRequestException e, string expected) =>
+        Assert.Equal(expected, HttpClientTransport.ErrorText(e));
 
     [Fact]
     public void Parameters_render_for_the_log_and_repeat_names_replace_in_place()

@@ -39,6 +39,7 @@ public sealed class NetworkManagerTests
         Assert.Equal("", answers[0].Error);
         Assert.Equal("ok", NetworkHelper.GetResponseValue(answers[0].Text, "status"));
         Assert.Equal(0, rig.Manager.QueuedPosts);
+        Assert.Equal(TimeSpan.FromSeconds(30), Assert.Single(rig.Transport.Attempts).Timeout);
     }
 
     [Fact]

@@ -23,7 +23,8 @@ public static class AnimalProfileLoader
             var animal = new AnimalProfile
             {
                 Id = r.RequiredString("id"),
-                Title = r.RequiredString("title"),
+                // No screen names an animal yet; a kind may go without a name until one does.
+                Title = r.String("title", ""),
                 Icon = r.String("icon", ""),
                 Template = r.RequiredString("template"),
                 MaxHp = r.Int("maxHp", 1, min: 1),

@@ -88,7 +88,8 @@ public sealed class GameContent
             foreach (var l in b.Levels) yield return l.Title;
         foreach (var u in Units)
             foreach (var s in u.Stats.Stats) yield return s.Title;
-        foreach (var a in Animals.Values) yield return a.Title;
+        foreach (var a in Animals.Values)
+            if (a.Title.Length > 0) yield return a.Title;
         yield return TutorialLevel.Title;
         foreach (var l in Levels) yield return l.Title;
         foreach (var c in DefaultCards.Cards)

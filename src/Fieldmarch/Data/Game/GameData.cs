@@ -8,6 +8,7 @@ using Fieldmarch.Engine.Routines;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities.Profiles;
 using Fieldmarch.Localization;
+using Fieldmarch.Platform;
 
 namespace Fieldmarch.Data.Game;
 

@@ -32,9 +32,10 @@ public sealed class LevelProfile
 
     public IReadOnlyList<DepositPlacement> GoldMines { get; init; } = Array.Empty<DepositPlacement>();
 
-    /// <summary>Every tree, expanded from <see cref="TreeClusters"/>.</summary>
+    /// <summary>Every tree of the level, already spread from <see cref="TreeClusters"/>: place these, and only these.</summary>
     public IReadOnlyList<DepositPlacement> Trees { get; init; } = Array.Empty<DepositPlacement>();
 
+    /// <summary>The woods as authored, for tools and the minimap; their trees are all in <see cref="Trees"/>.</summary>
     public IReadOnlyList<TreeCluster> TreeClusters { get; init; } = Array.Empty<TreeCluster>();
 
     public IReadOnlyList<LevelObstacle> Obstacles { get; init; } = Array.Empty<LevelObstacle>();

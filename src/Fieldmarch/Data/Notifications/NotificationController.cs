@@ -1,5 +1,6 @@
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Engine.Randomness;
+using Fieldmarch.Platform;
 
 namespace Fieldmarch.Data.Notifications;
 

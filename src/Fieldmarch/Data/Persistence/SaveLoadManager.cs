@@ -63,8 +63,12 @@ public sealed class SaveLoadManager
             problem = "it holds no record";
         }
         catch (JsonException e) { problem = e.Message; }
-        catch (NotSupportedException e) { problem = e.Message; }
-        catch (InvalidOperationException e) { problem = e.Message; }
+        catch (Exception e) when (e is NotSupportedException or InvalidOperationException)
+        {
+            // The class itself cannot be read back: a fault of the code, not of the file, so the file stays put.
+            Log.Error($"{fileName} cannot be loaded: {typeof(T).Name} is not a storable record ({e.Message}).");
+            return null;
+        }
 
         var aside = SetAside(fileName);
         Log.Error(aside is null

@@ -157,7 +157,8 @@ public sealed class PlayerData : Behaviour, IPlayerData, IDiffServerParameterSet
         _info!.Setup();
 
         var storage = World.Services.Get<SaveLoadManager>();
-        World.Services.TryGet<IDataEventSender>(out var events);
+        // Tests register their own sender; the game reports through the analytics entry point.
+        if (!World.Services.TryGet<IDataEventSender>(out var events)) events = new CommonEventSender(World);
         var storedCards = storage.LoadFromJsonAtPersistentDataPath<CardController>();
         if (storedCards is not null)
         {

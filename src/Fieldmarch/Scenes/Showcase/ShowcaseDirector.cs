@@ -12,8 +12,9 @@ namespace Fieldmarch.Scenes.Showcase;
 public sealed class ShowcaseDirector : Behaviour
 {
     private static readonly string[] PageNames = { "Units", "Buildings by level", "Sites and nature" };
-    private readonly Vector3[] _stageCentres = { ShowcaseWorld.UnitsStage + new Vector3(1.5f, 0, -1.5f), ShowcaseWorld.BuildingsStage + new Vector3(0, 0, -8.5f), ShowcaseWorld.SitesStage + new Vector3(0, 0, -2.5f) };
-    private readonly Vector3[] _cameraOffsets = { new(0, 9.5f, 14f), new(0, 30f, 30f), new(0, 15f, 19f) };
+    // Each stage's centre, moved right by a third of the view so the models sit left of the side panel.
+    private readonly Vector3[] _stageCentres = { ShowcaseWorld.UnitsStage + new Vector3(4.6f, 0, -1.6f), ShowcaseWorld.BuildingsStage + new Vector3(12.5f, 0, -8.5f), ShowcaseWorld.SitesStage + new Vector3(6.5f, 0, -4.5f) };
+    private readonly Vector3[] _cameraOffsets = { new(0, 13f, 15.5f), new(0, 44f, 55f), new(0, 24f, 30f) };
     private int _page;
     private float _pageStarted;
 

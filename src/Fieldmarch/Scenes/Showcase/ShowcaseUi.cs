@@ -25,7 +25,7 @@ internal static class ShowcaseUi
         var p = panel.Transform;
         float y = 20f;
 
-        var title = Left(world, p, ref y, "Fieldmarch — art and UI bench", 38f, Heading, 52f);
+        var title = Left(world, p, ref y, "Fieldmarch — showcase", 38f, Heading, 48f);
         title.Bold = true;
         director.PageLabel = Left(world, p, ref y, "", 26f, Text, 36f);
 
@@ -39,7 +39,7 @@ internal static class ShowcaseUi
         }
         y += 70f;
 
-        Left(world, p, ref y, "Button looks", 24f, Heading, 34f);
+        Left(world, p, ref y, "Button looks", 24f, Heading, 30f);
         var looks = new[] { ("Normal", ButtonLook.Normal), ("Pressed", ButtonLook.Pressed), ("Disabled", ButtonLook.Disabled) };
         for (int i = 0; i < looks.Length; i++)
         {
@@ -51,7 +51,7 @@ internal static class ShowcaseUi
         }
         y += 70f;
 
-        Left(world, p, ref y, "Fills: horizontal, vertical, radial", 24f, Heading, 34f);
+        Left(world, p, ref y, "Fills: horizontal, vertical, radial", 24f, Heading, 30f);
         var barBack = UiBuilder.Panel(world, "BarBack", p, Vector2.Zero, new Vector2(24, y + 20), new Vector2(300, 30), new Rgba(50, 56, 66), 8f, Vector2.Zero);
         var bar = UiBuilder.Panel(world, "Bar", barBack.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Rgba(90, 210, 110));
         bar.RectTransform.Stretch();
@@ -60,15 +60,15 @@ internal static class ShowcaseUi
         var column = UiBuilder.Panel(world, "Column", columnBack.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Rgba(236, 184, 32));
         column.RectTransform.Stretch();
         column.Fill = ImageFill.Vertical;
-        var dialBack = UiBuilder.Panel(world, "DialBack", p, Vector2.Zero, new Vector2(410, y), new Vector2(76, 76), new Rgba(50, 56, 66), 38f, Vector2.Zero);
+        var dialBack = UiBuilder.Panel(world, "DialBack", p, Vector2.Zero, new Vector2(410, y), new Vector2(76, 76), new Rgba(50, 56, 66), 6f, Vector2.Zero);
         var dial = UiBuilder.Panel(world, "Dial", dialBack.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Rgba(214, 50, 44));
         dial.RectTransform.Stretch();
         dial.Fill = ImageFill.Radial;
         director.Fills = new[] { bar, column, dial };
         director.FillText = UiBuilder.Label(world, "FillText", p, Vector2.Zero, new Vector2(500, y + 18), new Vector2(90, 40), "", 28f, Text, TextAlignment.MiddleLeft, Vector2.Zero);
-        y += 92f;
+        y += 88f;
 
-        Left(world, p, ref y, "Icons rendered from the models (last two locked)", 24f, Heading, 34f);
+        Left(world, p, ref y, "Icons rendered from the models (last two locked)", 24f, Heading, 30f);
         var icons = world.Services.TryGet<IIconSource>(out var source) ? source : null;
         var kinds = Enum.GetValues<UnitModelKind>();
         for (int i = 0; i < kinds.Length; i++)
@@ -82,15 +82,15 @@ internal static class ShowcaseUi
             icon.RaycastTarget = false;
             if (i >= kinds.Length - 2) icon.Material = UiMaterial.Grayscale;
         }
-        y += 168f;
+        y += 164f;
 
         var rich = Left(world, p, ref y, "Rich text: <b>Gold</b> <color=#F6C83C>+50</color>, <color=#78C8FF>wood</color> <b><color=#E65A50>−20</color></b>", 26f, Text, 40f);
         rich.RichText = true;
 
-        Left(world, p, ref y, "Thirteen languages", 24f, Heading, 34f);
+        Left(world, p, ref y, "Thirteen languages", 24f, Heading, 30f);
         foreach (var line in languageLines)
         {
-            var l = Left(world, p, ref y, line, 25f, Text, 33f);
+            var l = Left(world, p, ref y, line, 25f, Text, 30f);
             l.Wrap = false;
         }
     }

@@ -44,8 +44,8 @@ internal static class ShowcaseWorld
             var side = SideColors.For(row);
             for (int i = 0; i < kinds.Length; i++)
             {
-                var pos = UnitsStage + new Vector3(-9.6f + i * 1.6f, 0, -row * 3.0f);
-                var go = Model(world, $"{kinds[i]}.{row}", kit.Unit(kinds[i], side), pos, lod: kit.Unit(kinds[i], side, detailed: false), side: row);
+                var pos = UnitsStage + new Vector3(-8.4f + i * 1.4f, 0, -row * 3.2f);
+                var go = Model(world, $"{kinds[i]}.{row}", kit.Unit(kinds[i], side), pos, yaw: 25f, lod: kit.Unit(kinds[i], side, detailed: false), side: row);
                 go.AddComponent<ShowcaseMotion>().Phase = i * 0.37f + row * 1.3f;
                 if (row == 0 && i % 4 == 1)
                 {
@@ -54,27 +54,22 @@ internal static class ShowcaseWorld
                 }
             }
         }
-        // Deer grazing at the side, an order path with its moving dashes, and shots flying between the rows.
-        Model(world, "Stag", kit.Deer(true), UnitsStage + new Vector3(11.8f, 0, -1.0f), -70f).AddComponent<ShowcaseMotion>().Animal = true;
-        var doe = Model(world, "Doe", kit.Deer(false), UnitsStage + new Vector3(12.4f, 0, 0.9f), -110f);
-        doe.AddComponent<ShowcaseMotion>().Animal = true;
-        doe.GetComponent<ShowcaseMotion>()!.Phase = 1.1f;
-
+        // An order path with its moving dashes, and shots flying between the rows.
         var path = new GameObject(world, "OrderPath").AddComponent<LineRenderer>();
         path.Color = new Rgba(120, 230, 140, 220);
         path.Width = 0.18f;
-        path.SetPoints(new[] { UnitsStage + new Vector3(-8f, 0, 1.4f), UnitsStage + new Vector3(-2f, 0, 2.4f), UnitsStage + new Vector3(6f, 0, 1.6f) });
-        var flag = Model(world, "OrderFlag", kit.Projectile(ProjectileKind.Arrow), UnitsStage + new Vector3(6f, 0.45f, 1.6f), 0f);
+        path.SetPoints(new[] { UnitsStage + new Vector3(-7f, 0, 1.3f), UnitsStage + new Vector3(-2f, 0, 2.2f), UnitsStage + new Vector3(5f, 0, 1.5f) });
+        var flag = Model(world, "OrderFlag", kit.Projectile(ProjectileKind.Arrow), UnitsStage + new Vector3(5f, 0.45f, 1.5f), 0f);
         flag.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
 
-        Shot(world, kit, ProjectileKind.Arrow, -9.6f + 3 * 1.6f, 0.9f);
-        Shot(world, kit, ProjectileKind.Bolt, -9.6f + 8 * 1.6f, 0.3f);
-        Shot(world, kit, ProjectileKind.Stone, -9.6f + 5 * 1.6f, 0.6f, tumble: true, height: 3.5f);
-        Shot(world, kit, ProjectileKind.FireBolt, -9.6f + 12 * 1.6f, 0.0f);
-        Shot(world, kit, ProjectileKind.HolyLight, -9.6f + 10 * 1.6f, 0.5f);
+        Shot(world, kit, ProjectileKind.Arrow, -8.4f + 3 * 1.4f, 0.9f);
+        Shot(world, kit, ProjectileKind.Bolt, -8.4f + 8 * 1.4f, 0.3f);
+        Shot(world, kit, ProjectileKind.Stone, -8.4f + 5 * 1.4f, 0.6f, tumble: true, height: 3.5f);
+        Shot(world, kit, ProjectileKind.FireBolt, -8.4f + 12 * 1.4f, 0.0f);
+        Shot(world, kit, ProjectileKind.HolyLight, -8.4f + 10 * 1.4f, 0.5f);
 
-        Sparkles(world, UnitsStage + new Vector3(-9.6f + 12 * 1.6f - 0.36f, 2.2f, 0.2f), ArtPalette.Magic, 14f);
-        Sparkles(world, UnitsStage + new Vector3(-9.6f + 10 * 1.6f - 0.36f, 2.0f, 0.2f), ArtPalette.Holy, 10f);
+        Sparkles(world, UnitsStage + new Vector3(-8.4f + 12 * 1.4f - 0.36f, 2.2f, 0.2f), ArtPalette.Magic, 14f);
+        Sparkles(world, UnitsStage + new Vector3(-8.4f + 10 * 1.4f - 0.36f, 2.0f, 0.2f), ArtPalette.Holy, 10f);
     }
 
     private static void Shot(World world, ArtKit kit, ProjectileKind kind, float x, float delay, bool tumble = false, float height = 1.6f)
@@ -111,7 +106,7 @@ internal static class ShowcaseWorld
             for (int i = 0; i < kinds.Length; i++)
             {
                 var side = SideColors.For(i % 2);
-                var pos = BuildingsStage + new Vector3(-22.5f + i * 7.5f, 0, -(level - 1) * 8.5f);
+                var pos = BuildingsStage + new Vector3(-21f + i * 7f, 0, -(level - 1) * 8.5f);
                 Model(world, $"{kinds[i]}.L{level}", kit.Building(kinds[i], level, side), pos, side: i % 2);
             }
     }
@@ -126,17 +121,17 @@ internal static class ShowcaseWorld
         }
         for (int i = 0; i < 3; i++)
             Model(world, $"GoldMine.{i}", kit.GoldMine(1f - i * 0.4f), SitesStage + new Vector3(-12f + i * 6f, 0, 1.5f), 20f - i * 20f);
-        Model(world, "BerryBush", kit.BerryBush(), SitesStage + new Vector3(6.5f, 0, 2.5f));
-        Model(world, "BerryBush2", kit.BerryBush(), SitesStage + new Vector3(8f, 0, 1.2f));
+        Model(world, "BerryBush", kit.BerryBush(), SitesStage + new Vector3(3.5f, 0, 2.5f));
+        Model(world, "BerryBush2", kit.BerryBush(), SitesStage + new Vector3(5f, 0, 0.8f));
         for (int i = 0; i < 9; i++)
         {
-            float x = 4f + (i % 3) * 2.6f + (i / 3) * 0.8f;
-            float z = -2.5f - (i / 3) * 2.4f;
+            float x = -11f + i * 2.4f + (i % 2) * 0.6f;
+            float z = -14f - (i % 3) * 1.6f;
             Model(world, $"Tree.{i}", kit.Tree(i), SitesStage + new Vector3(x, 0, z), i * 40f, lod: kit.Tree(i, detailed: false));
         }
-        var stag = Model(world, "Stag", kit.Deer(true), SitesStage + new Vector3(11f, 0, 1.5f), -120f);
+        var stag = Model(world, "Stag", kit.Deer(true), SitesStage + new Vector3(8.5f, 0, 2.5f), -120f);
         stag.AddComponent<ShowcaseMotion>().Animal = true;
-        var doe = Model(world, "Doe", kit.Deer(false), SitesStage + new Vector3(12.5f, 0, -0.5f), -80f);
+        var doe = Model(world, "Doe", kit.Deer(false), SitesStage + new Vector3(9.5f, 0, -0.5f), -80f);
         var m = doe.AddComponent<ShowcaseMotion>();
         m.Animal = true;
         m.Phase = 1.4f;

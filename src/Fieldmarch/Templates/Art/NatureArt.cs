@@ -46,9 +46,12 @@ public static class NatureArt
         int nuggets = (int)MathF.Ceiling(6 * Math.Clamp(richness, 0f, 1f));
         for (int i = 0; i < nuggets; i++)
         {
-            float a = i * 1.1f;
-            var at = new Vector3(MathF.Cos(a) * 1.5f, 0.9f + 0.35f * MathF.Sin(i * 2.3f), MathF.Sin(a) * 1.1f - 0.2f);
-            b.Ball(at, new Vector3(0.26f, 0.2f, 0.26f), Gold);
+            // Veins of gold on the mound's surface, facing the front and the sides where the camera sees them.
+            float a = 0.35f + i * 0.42f;
+            float up = 0.35f + 0.25f * MathF.Sin(i * 2.3f);
+            var dir = Vector3.Normalize(new Vector3(MathF.Cos(a) * (1 - up), up, MathF.Sin(a) * (1 - up)));
+            var at = new Vector3(0, 0.4f, -0.3f) + dir * new Vector3(2.2f, 1.5f, 1.9f) * 0.98f;
+            b.Ball(at, new Vector3(0.3f, 0.24f, 0.3f), Gold);
         }
         b.Box(new Vector3(1.1f, 0.3f, 1.7f), new Vector3(0.6f, 0.4f, 0.8f), DarkWood);
         b.Ball(new Vector3(1.1f, 0.55f, 1.7f), new Vector3(0.25f, 0.12f, 0.35f), Gold);

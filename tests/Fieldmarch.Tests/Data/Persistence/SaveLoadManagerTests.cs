@@ -113,6 +113,24 @@ public sealed class SaveLoadManagerTests : IDisposable
         Assert.True(File.Exists(_dir.File("Collection.json.unreadable-1")));
     }
 
+    private sealed class PropertyRecord
+    {
+        public int Coins { get; set; }
+    }
+
+    [Fact]
+    public void A_class_that_keeps_its_data_in_properties_is_refused_and_an_existing_file_is_left_alone()
+    {
+        using var log = Log.Capture();
+        _manager.SaveAsJson(new PropertyRecord { Coins = 5 });
+        Assert.False(File.Exists(_dir.File("PropertyRecord.json")));
+
+        File.WriteAllText(_dir.File("PropertyRecord.json"), "{\"Coins\": 5}");
+        Assert.Null(_manager.LoadFromJsonAtPersistentDataPath<PropertyRecord>());
+        Assert.True(File.Exists(_dir.File("PropertyRecord.json")));
+        Assert.Equal(2, log.Lines.Count(l => l.Level == LogLevel.Error && l.Message.Contains("stored fields")));
+    }
+
     [Fact]
     public void Clearing_deletes_the_stored_files_but_keeps_subfolders_and_the_device_services_files()
     {
