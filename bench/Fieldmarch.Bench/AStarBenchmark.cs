@@ -68,6 +68,7 @@ public sealed class AStarBenchmark : IBenchScenario
         // Unreachable: the start's region differs from the target's; answered from the region labels.
         var inside = new Vector3(120.5f, 0, 120.5f);
         var unreachable = new List<double>(Paths);
+        var partial = new List<double>(Paths);
         long alloc1 = GC.GetAllocatedBytesForCurrentThread();
         foreach (var (a, _) in pairs)
         {
@@ -77,7 +78,6 @@ public sealed class AStarBenchmark : IBenchScenario
             if (ok) throw new InvalidOperationException("the pocket should be unreachable");
             unreachable.Add((t1 - t0) * 1000.0 / Stopwatch.Frequency);
         }
-        var partial = new List<double>(Paths);
         foreach (var (a, _) in pairs)
         {
             long t0 = Stopwatch.GetTimestamp();
