@@ -8,5 +8,5 @@ public readonly record struct RunLimits(double? Seconds, long? Frames)
     public static RunLimits None => new(null, null);
 
     public bool Reached(World world) =>
-        (Seconds is { } s && world.Time.Time + 1e-9 >= s) || (Frames is { } f && world.Time.FrameCount >= f);
+        (Seconds is { } s && world.Time.Time + 1e-5 >= s) || (Frames is { } f && world.Time.FrameCount >= f);
 }

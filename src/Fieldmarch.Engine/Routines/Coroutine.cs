@@ -47,8 +47,8 @@ public sealed class Coroutine
     internal bool IsReady(World world) => _wait switch
     {
         Wait.NextFrame => true,
-        Wait.GameTime => world.Time.Time + 1e-9 >= _until,
-        Wait.RealTime => world.Time.RealTime + 1e-9 >= _until,
+        Wait.GameTime => world.Time.Time + 1e-5 >= _until,
+        Wait.RealTime => world.Time.RealTime + 1e-5 >= _until,
         Wait.Condition => _condition!() == _conditionValue,
         Wait.Routine => _other!.IsDone,
         _ => true,

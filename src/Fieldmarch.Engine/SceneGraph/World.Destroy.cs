@@ -40,7 +40,7 @@ public sealed partial class World
         for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
         {
             var (target, at) = _delayedDestroys[i];
-            if (Time.Time + 1e-9 < at) continue;
+            if (Time.Time + 1e-5 < at) continue;
             _delayedDestroys.RemoveAt(i);
             if (target is GameObject g) Destroy(g); else Destroy((Component)target);
         }

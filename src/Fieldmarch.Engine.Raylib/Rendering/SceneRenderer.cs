@@ -1,0 +1,130 @@
+using System.Numerics;
+using Fieldmarch.Engine.Cameras;
+using Fieldmarch.Engine.Hosting;
+using Fieldmarch.Engine.Raylib.Fonts;
+using Fieldmarch.Engine.Raylib.Ui;
+using Fieldmarch.Engine.Rendering;
+using Fieldmarch.Engine.SceneGraph;
+using Fieldmarch.Engine.Ui;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using Mesh = Fieldmarch.Engine.Rendering.Mesh;
+
+namespace Fieldmarch.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Draws a world each frame: the sky, the lit and instanced models seen by the main camera (ground, units,
+/// buildings, scenery), rings, lines and particles, then the UI canvases. GPU resources are made in
+/// <see cref="Open"/>, once the window exists.
+/// </summary>
+public sealed class SceneRenderer : IFrameRenderer, IIconSource, IDisposable
+{
+    private readonly string _contentDirectory;
+    private LitShader? _lit;
+    private GpuMeshCache? _gpu;
+    private ModelBatcher? _batcher;
+    private UiPass? _ui;
+    private Mesh? _ground;
+    private float _groundSize;
+    private Rgba _groundColor;
+    private Camera? _camera;
+    private FrustumPlanes _frustum;
+
+    public SceneRenderer(string contentDirectory) => _contentDirectory = contentDirectory;
+
+    public RenderStats Stats { get; } = new();
+
+    public FontLibrary? Fonts { get; private set; }
+
+    public PictureLibrary? Pictures { get; private set; }
+
+    public IconRenderer? Icons { get; private set; }
+
+    /// <summary>Loads shaders and fonts; call once the graphics context exists (the host's WindowOpened).</summary>
+    public void Open()
+    {
+        _lit = new LitShader();
+        _gpu = new GpuMeshCache();
+        _batcher = new ModelBatcher(_gpu, _lit.Shader);
+        var fonts = FontLibrary.Load(_contentDirectory);
+        var pictures = new PictureLibrary(_contentDirectory);
+        Fonts = fonts;
+        Pictures = pictures;
+        Icons = new IconRenderer(_gpu, _lit, pictures);
+        _ui = new UiPass(fonts, pictures);
+    }
+
+    public Picture RenderIcon(string id, Mesh mesh, int size = 128) =>
+        (Icons ?? throw new InvalidOperationException("SceneRenderer.Open must run before icons are rendered.")).Render(id, mesh, size);
+
+    public void Render(World world)
+    {
+        if (_batcher is null || _ui is null || _lit is null) throw new InvalidOperationException("SceneRenderer.Open must run before the first frame.");
+        Stats.Reset();
+        var lighting = SceneLighting.For(world);
+        var sky = lighting.SkyColor;
+        ClearBackground(new Color(sky.R, sky.G, sky.B, (byte)255));
+        if (!_camera.Exists() || !_camera!.GameObject.ActiveInHierarchy) _camera = Camera.Main(world);
+        if (_camera is not null) DrawWorld(world, _camera, lighting);
+        _ui.Draw(world);
+    }
+
+    private void DrawWorld(World world, Camera camera, SceneLighting lighting)
+    {
+        var set = RenderSet.For(world);
+        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        var view = new Camera3D(camera.Position, camera.Target, camera.Up, camera.FieldOfView, CameraProjection.Perspective);
+        _frustum.Set(camera.ViewProjectionMatrix);
+        var eye = camera.Position;
+        BeginMode3D(view);
+        _lit!.SetLighting(lighting);
+        _batcher!.Begin();
+        if (lighting.DrawGround)
+        {
+            if (_ground is null || _groundSize != lighting.GroundSize || _groundColor != lighting.GroundColor)
+            {
+                _ground = GroundMesh.Build(lighting.GroundSize, lighting.GroundColor);
+                (_groundSize, _groundColor) = (lighting.GroundSize, lighting.GroundColor);
+            }
+            _batcher.Add(_ground, null, 0f, Matrix4x4.Identity, Rgba.White, _frustum, eye, Stats);
+        }
+        var models = set.Models;
+        for (int i = 0; i < models.Count; i++)
+        {
+            var m = models[i];
+            if (m.Mesh is null || m.Tint.A == 0) continue;
+            _batcher.Add(m.Mesh, m.LodMesh, m.LodDistance, m.DrawMatrix, m.Tint, _frustum, eye, Stats);
+        }
+        _batcher.Draw(Stats);
+
+        // Effects are unlit and see-through: drawn after the models, not writing depth.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        EffectsDrawer.DrawRings(set.Rings, (float)world.Time.RealTime);
+        EffectsDrawer.DrawLines(set.Lines);
+        var right = Vector3.Normalize(Vector3.Cross(camera.Forward, camera.Up));
+        var up = Vector3.Normalize(Vector3.Cross(right, camera.Forward));
+        EffectsDrawer.DrawParticles(set.Particles, right, up);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        EndMode3D();
+    }
+
+    /// <summary>Frees the GPU resources; call while the graphics context still exists. Safe to call twice.</summary>
+    public void Dispose()
+    {
+        _ui?.Dispose();
+        Icons?.Dispose();
+        Pictures?.Dispose();
+        Fonts?.Dispose();
+        _gpu?.Dispose();
+        _lit?.Dispose();
+        Pictures = null;
+        Fonts = null;
+        _ui = null;
+        Icons = null;
+        _gpu = null;
+        _lit = null;
+        _batcher = null;
+    }
+}

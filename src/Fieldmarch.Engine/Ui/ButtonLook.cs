@@ -1,0 +1,3 @@
+namespace Fieldmarch.Engine.Ui;
+
+public enum ButtonLook { Normal, Pressed, Disabled }

@@ -1,0 +1,7 @@
+namespace Fieldmarch.Engine.Ui.Events;
+
+/// <summary>Told when the pointer moves during its drag.</summary>
+public interface IDragHandler
+{
+    void OnDrag(PointerEventData eventData);
+}

@@ -1,0 +1,10 @@
+namespace Fieldmarch;
+
+public static partial class Constants
+{
+    /// <summary>The art and UI test bench: every model, animated, and UI samples in every language.</summary>
+    public const string SCENE_SHOWCASE = "showcase";
+
+    /// <summary>The renderer benchmark's crowd: animated units, trees and buildings.</summary>
+    public const string SCENE_RENDER_BENCH = "renderbench";
+}
