@@ -14,7 +14,7 @@ public sealed class ModelRenderer : Behaviour
     /// <summary>A simpler mesh used beyond <see cref="LodDistance"/> from the camera.</summary>
     public Mesh? LodMesh { get; set; }
 
-    public float LodDistance { get; set; } = 45f;
+    public float LodDistance { get; set; } = 30f;
 
     /// <summary>Multiplies the vertex colours; alpha below 255 draws the model transparent.</summary>
     public Rgba Tint { get; set; } = Rgba.White;
