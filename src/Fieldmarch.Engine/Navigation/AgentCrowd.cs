@@ -1,0 +1,136 @@
+using System.Numerics;
+
+namespace Fieldmarch.Engine.Navigation;
+
+/// <summary>
+/// Pushes overlapping agents apart a little each frame so crowds spread instead of stacking. Agents are sorted into
+/// buckets of a coarse grid (counting sort, no allocation once the arrays have grown) and each one looks only at the
+/// buckets around it. A push never moves an agent onto a blocked cell.
+/// </summary>
+internal sealed class AgentCrowd
+{
+    private const int MaxBucketsPerAxis = 256;
+
+    private int[] _bucketStart = Array.Empty<int>();
+    private int[] _bucketOf = Array.Empty<int>();
+    private int[] _sorted = Array.Empty<int>();
+    private Vector2[] _pos = Array.Empty<Vector2>();
+    private Vector2[] _push = Array.Empty<Vector2>();
+    private float _cell = 1f;
+    private float _minX, _minZ;
+    private int _cols, _rows;
+
+    public void Separate(List<NavAgent> agents, NavGrid? grid, float fraction)
+    {
+        int n = agents.Count;
+        if (n < 2 || fraction <= 0f) return;
+        fraction = MathF.Min(fraction, 1f);
+        EnsureCapacity(n);
+        float maxRadius = 0.05f;
+        float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
+        for (int i = 0; i < n; i++)
+        {
+            var p = agents[i].Transform.Position;
+            _pos[i] = new Vector2(p.X, p.Z);
+            _push[i] = default;
+            if (agents[i].Radius > maxRadius) maxRadius = agents[i].Radius;
+            if (p.X < minX) minX = p.X;
+            if (p.X > maxX) maxX = p.X;
+            if (p.Z < minZ) minZ = p.Z;
+            if (p.Z > maxZ) maxZ = p.Z;
+        }
+        // Buckets at least as wide as the longest reach, so the 3 × 3 around a bucket holds every neighbour;
+        // widened on huge spreads to keep the bucket count bounded.
+        _cell = MathF.Max(2f * maxRadius, MathF.Max(maxX - minX, maxZ - minZ) / MaxBucketsPerAxis);
+        _minX = minX;
+        _minZ = minZ;
+        _cols = Math.Clamp((int)((maxX - minX) / _cell) + 1, 1, MaxBucketsPerAxis + 1);
+        _rows = Math.Clamp((int)((maxZ - minZ) / _cell) + 1, 1, MaxBucketsPerAxis + 1);
+        int buckets = _cols * _rows;
+        if (_bucketStart.Length < buckets + 1) _bucketStart = new int[Math.Max(buckets + 1, _bucketStart.Length * 2)];
+        Array.Clear(_bucketStart, 0, buckets + 1);
+        for (int i = 0; i < n; i++)
+        {
+            int b = BucketOf(_pos[i]);
+            _bucketOf[i] = b;
+            _bucketStart[b + 1]++;
+        }
+        for (int b = 0; b < buckets; b++) _bucketStart[b + 1] += _bucketStart[b];
+        for (int i = 0; i < n; i++) _sorted[_bucketStart[_bucketOf[i]]++] = i;
+        // The fill advanced each start to the next bucket's; shift back.
+        for (int b = buckets; b > 0; b--) _bucketStart[b] = _bucketStart[b - 1];
+        _bucketStart[0] = 0;
+
+        for (int i = 0; i < n; i++)
+        {
+            var ai = agents[i];
+            if (!ai.Separation) continue;
+            var pi = _pos[i];
+            float ri = ai.Radius;
+            int bx = _bucketOf[i] % _cols, bz = _bucketOf[i] / _cols;
+            for (int z = Math.Max(0, bz - 1); z <= Math.Min(_rows - 1, bz + 1); z++)
+                for (int x = Math.Max(0, bx - 1); x <= Math.Min(_cols - 1, bx + 1); x++)
+                {
+                    int b = z * _cols + x;
+                    for (int k = _bucketStart[b], end = _bucketStart[b + 1]; k < end; k++)
+                    {
+                        int j = _sorted[k];
+                        if (j <= i) continue;
+                        var aj = agents[j];
+                        if (!aj.Separation) continue;
+                        float reach = ri + aj.Radius;
+                        var d = pi - _pos[j];
+                        float d2 = d.LengthSquared();
+                        if (d2 >= reach * reach) continue;
+                        float dist = MathF.Sqrt(d2);
+                        Vector2 dir;
+                        if (dist > 1e-5f) dir = d / dist;
+                        else
+                        {
+                            // Exactly stacked: split along a direction fixed by the pair, so replays agree.
+                            float angle = (i * 7919 + j * 104729) % 6283 * 0.001f;
+                            dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+                        }
+                        var push = dir * ((reach - dist) * 0.5f);
+                        _push[i] += push;
+                        _push[j] -= push;
+                    }
+                }
+        }
+
+        for (int i = 0; i < n; i++)
+        {
+            var push = _push[i] * fraction;
+            if (push.LengthSquared() < 1e-10f) continue;
+            var a = agents[i];
+            var p = a.Transform.Position;
+            var moved = new Vector3(p.X + push.X, p.Y, p.Z + push.Y);
+            if (grid is not null && !grid.IsWalkable(moved))
+            {
+                var alongX = new Vector3(moved.X, p.Y, p.Z);
+                var alongZ = new Vector3(p.X, p.Y, moved.Z);
+                if (grid.IsWalkable(alongX)) moved = alongX;
+                else if (grid.IsWalkable(alongZ)) moved = alongZ;
+                else continue;
+            }
+            a.Transform.Position = moved;
+        }
+    }
+
+    private int BucketOf(Vector2 p)
+    {
+        int x = Math.Clamp((int)((p.X - _minX) / _cell), 0, _cols - 1);
+        int z = Math.Clamp((int)((p.Y - _minZ) / _cell), 0, _rows - 1);
+        return z * _cols + x;
+    }
+
+    private void EnsureCapacity(int n)
+    {
+        if (_pos.Length >= n) return;
+        int size = Math.Max(n, _pos.Length * 2);
+        _pos = new Vector2[size];
+        _push = new Vector2[size];
+        _bucketOf = new int[size];
+        _sorted = new int[size];
+    }
+}

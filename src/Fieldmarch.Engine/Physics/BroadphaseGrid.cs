@@ -1,0 +1,111 @@
+namespace Fieldmarch.Engine.Physics;
+
+/// <summary>
+/// Uniform grid over the ground plane (x and z): each collider is listed in every cell its bounds touch, so a
+/// query looks only at the cells it covers. Colliders covering very many cells (a ground plane) are kept on a
+/// side list that every query checks instead. Cells are kept once made, so steady movement allocates nothing.
+/// </summary>
+internal sealed class BroadphaseGrid
+{
+    private const int OversizedCellCount = 256;
+
+    private readonly Dictionary<long, Cell> _cells = new();
+    private readonly List<Collider> _oversized = new();
+
+    public BroadphaseGrid(float cellSize)
+    {
+        if (!(cellSize > 0f)) throw new ArgumentOutOfRangeException(nameof(cellSize), cellSize, "The cell size must be positive.");
+        CellSize = cellSize;
+        InverseCellSize = 1f / cellSize;
+    }
+
+    public float CellSize { get; }
+
+    public float InverseCellSize { get; }
+
+    /// <summary>The cell range that ever held a collider; ray walks stay inside it.</summary>
+    public int MinX { get; private set; } = int.MaxValue;
+    public int MinZ { get; private set; } = int.MaxValue;
+    public int MaxX { get; private set; } = int.MinValue;
+    public int MaxZ { get; private set; } = int.MinValue;
+
+    public bool IsEmpty => MinX > MaxX;
+
+    public List<Collider> Oversized => _oversized;
+
+    public int CellOf(float v) => (int)MathF.Floor(v * InverseCellSize);
+
+    public Cell? GetCell(int x, int z) => _cells.TryGetValue(Key(x, z), out var c) ? c : null;
+
+    /// <summary>Places or re-places a collider after its bounds changed.</summary>
+    public void Update(Collider c)
+    {
+        var b = c.Bounds;
+        int minX = CellOf(b.Min.X), maxX = CellOf(b.Max.X);
+        int minZ = CellOf(b.Min.Z), maxZ = CellOf(b.Max.Z);
+        bool oversized = (long)(maxX - minX + 1) * (maxZ - minZ + 1) > OversizedCellCount;
+        if (c.InGrid && c.Oversized == oversized &&
+            (oversized || (minX == c.CellMinX && maxX == c.CellMaxX && minZ == c.CellMinZ && maxZ == c.CellMaxZ)))
+            return;
+        Remove(c);
+        c.CellMinX = minX; c.CellMaxX = maxX; c.CellMinZ = minZ; c.CellMaxZ = maxZ;
+        c.Oversized = oversized;
+        c.InGrid = true;
+        if (oversized)
+        {
+            _oversized.Add(c);
+            return;
+        }
+        for (int x = minX; x <= maxX; x++)
+            for (int z = minZ; z <= maxZ; z++)
+            {
+                long key = Key(x, z);
+                if (!_cells.TryGetValue(key, out var cell)) _cells[key] = cell = new Cell();
+                cell.Add(c);
+            }
+        if (minX < MinX) MinX = minX;
+        if (minZ < MinZ) MinZ = minZ;
+        if (maxX > MaxX) MaxX = maxX;
+        if (maxZ > MaxZ) MaxZ = maxZ;
+    }
+
+    public void Remove(Collider c)
+    {
+        if (!c.InGrid) return;
+        c.InGrid = false;
+        if (c.Oversized)
+        {
+            _oversized.Remove(c);
+            return;
+        }
+        for (int x = c.CellMinX; x <= c.CellMaxX; x++)
+            for (int z = c.CellMinZ; z <= c.CellMaxZ; z++)
+                if (_cells.TryGetValue(Key(x, z), out var cell)) cell.Remove(c);
+    }
+
+    private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
+
+    /// <summary>The colliders listed in one cell.</summary>
+    internal sealed class Cell
+    {
+        public Collider[] Items = new Collider[4];
+        public int Count;
+
+        public void Add(Collider c)
+        {
+            if (Count == Items.Length) Array.Resize(ref Items, Count * 2);
+            Items[Count++] = c;
+        }
+
+        public void Remove(Collider c)
+        {
+            for (int i = 0; i < Count; i++)
+            {
+                if (Items[i] != c) continue;
+                Items[i] = Items[--Count];
+                Items[Count] = null!;
+                return;
+            }
+        }
+    }
+}
