@@ -16,12 +16,12 @@ public sealed class LoopScenario : IBenchScenario
 
     private sealed class Empty : Behaviour
     {
-        protected override void Update() { }
+        protected internal override void Update() { }
     }
 
     private sealed class Spinner : Behaviour
     {
-        protected override void Start() => StartCoroutine(Spin());
+        protected internal override void Start() => StartCoroutine(Spin());
 
         private static IEnumerator Spin()
         {
