@@ -41,10 +41,15 @@ public sealed class RenderScenario : IBenchScenario
 
         public double Culled { get; private set; }
 
+        /// <summary>Milliseconds spent issuing draws (the rest of a frame is the world update, the GPU and the swap).</summary>
+        public List<double> SubmitTimes { get; } = new(Frames);
+
         public void Render(World world)
         {
+            double start = _clock.Elapsed.TotalMilliseconds;
             _inner.Render(world);
             double now = _clock.Elapsed.TotalMilliseconds;
+            if (_frame > Warmup) SubmitTimes.Add(now - start);
             if (_frame == Warmup) AllocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
             if (_frame > Warmup)
             {
@@ -83,7 +88,7 @@ public sealed class RenderScenario : IBenchScenario
         double median = Stats.Median(times);
         double frames = Math.Max(1, times.Count);
         output.Result(Name, "ms_per_frame", median, Stats.Percentile(times, 99), (timed.AllocatedAtEnd - timed.AllocatedAtStart) / frames,
-            ("fps", 1000.0 / times.Average()), ("units", RenderBenchScene.Units), ("trees", RenderBenchScene.Trees),
+            ("fps", 1000.0 / times.Average()), ("submit_median", Stats.Median(timed.SubmitTimes)), ("units", RenderBenchScene.Units), ("trees", RenderBenchScene.Trees),
             ("buildings", RenderBenchScene.BuildingCount), ("triangles_per_frame", Math.Round(timed.Triangles / frames)),
             ("draw_calls_per_frame", Math.Round(timed.DrawCalls / frames, 1)), ("culled_per_frame", Math.Round(timed.Culled / frames)));
     }
