@@ -1,1 +1,3 @@
-return;
+using Fieldmarch.Server.Hosting;
+
+await GameServerApp.Build(args).RunAsync();

@@ -1,9 +1,11 @@
 using Fieldmarch.App;
+using Fieldmarch.Data.Content;
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Engine.Hosting;
 using Fieldmarch.Engine.Raylib;
 using Fieldmarch.Engine.Raylib.Rendering;
 using Fieldmarch.Engine.Rendering;
+using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Platform;
 
 namespace Fieldmarch;
@@ -39,7 +41,13 @@ public static class Program
         Log.AddSink(console);
         Log.AddSink(file);
 
-        var world = GameBootstrap.CreateWorld(options, dataDir);
+        World world;
+        try { world = GameBootstrap.CreateWorld(options, dataDir); }
+        catch (ContentException e)
+        {
+            Log.Error(e.Message);
+            return 1;
+        }
         string scene = options.Scene ?? Constants.SCENE_MAINMENU;
         if (!world.Scenes.IsRegistered(scene))
         {

@@ -1,9 +1,15 @@
+using Fieldmarch.Data.Content;
+using Fieldmarch.Data.Player;
 using Fieldmarch.Engine.SceneGraph;
+using Fieldmarch.Localization;
+using Fieldmarch.Platform;
 using Fieldmarch.Scenes;
+using Fieldmarch.Templates.Popups;
 
 namespace Fieldmarch.App;
 
 /// <summary>Builds the world a run plays in: services, templates and scenes. The one place the game is wired up.</summary>
+/// <remarks>Throws <see cref="ContentException"/> when the authored content cannot be used.</remarks>
 public static class GameBootstrap
 {
     public static World CreateWorld(GameOptions options, string dataDirectory)
@@ -11,6 +17,12 @@ public static class GameBootstrap
         var world = new World(options.Seed);
         world.Services.Set(options);
         world.Services.Set(new RunContext(dataDirectory));
+        PlatformInstaller.Install(world);
+        LocalizationManager.CreateIn(world);
+        world.Services.Set(GameContent.Load());
+        world.Services.Set(new GameSetup(world.Services.Get<IKeyValueStore>()));
+        PopupTemplates.RegisterAll(world);
+        PopupsRootBuilder.Create(world);
         SceneCatalog.RegisterAll(world);
         return world;
     }

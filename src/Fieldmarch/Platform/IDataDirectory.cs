@@ -18,4 +18,10 @@ public interface IDataDirectory
 
     /// <summary>The names of the files in the directory.</summary>
     IReadOnlyList<string> List();
+
+    /// <summary>Renames a file within the directory, replacing any file of the new name.</summary>
+    void Rename(string fileName, string newFileName);
+
+    /// <summary>Appends one line of text (a newline is added) to the file, creating it when absent.</summary>
+    void AppendLine(string fileName, string line);
 }

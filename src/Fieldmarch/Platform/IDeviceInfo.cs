@@ -11,6 +11,9 @@ public interface IDeviceInfo
 
     bool IsNetworkReachable { get; }
 
+    /// <summary>How the network is reached right now.</summary>
+    InternetReachability Reachability { get; }
+
     string ApplicationVersion { get; }
 
     /// <summary>The platform's name, for example "Linux".</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fieldmarch.Core.Events;
+using Fieldmarch.Engine.Physics;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.TestSupport;
 
@@ -152,5 +153,27 @@ public sealed class EventDispatchTests
         relay.HandleTriggerExit(other);
         relay.HandleCollisionEnter(other);
         Assert.Equal(new[] { "Any", "Enter", "Exit" }, target.Got);
+    }
+
+    [Fact]
+    public void Physics_triggers_reach_the_collider_relay_once_per_change()
+    {
+        var h = new WorldHarness(frameTime: 0.02f);
+        var target = h.Create("target").AddComponent<ContactReceiver>();
+        var ghost = h.Create("ghost");
+        ghost.AddComponent(new SphereCollider { Radius = 1f, IsTrigger = true });
+        var relay = ghost.AddComponent<ColliderMessages>();
+        relay.SetTarget(target.GameObject, "", "Enter", "Exit", "");
+        var other = h.Create("other");
+        other.Transform.Position = new Vector3(10, 0, 0);
+        other.AddComponent(new SphereCollider { Radius = 1f });
+        h.Step(2);
+        Assert.Empty(target.Got);
+
+        other.Transform.Position = new Vector3(1.5f, 0, 0);
+        h.Step(3);
+        other.Transform.Position = new Vector3(10, 0, 0);
+        h.Step(3);
+        Assert.Equal(new[] { "Enter", "Exit" }, target.Got);
     }
 }

@@ -1,3 +1,4 @@
+using Fieldmarch.Engine.Physics;
 using Fieldmarch.Engine.SceneGraph;
 
 namespace Fieldmarch.Core.Events;
@@ -6,7 +7,7 @@ namespace Fieldmarch.Core.Events;
 /// Turns the physics contacts of this object into named messages sent to a target object; the message's
 /// argument is the other collider's scene object. An empty name sends nothing.
 /// </summary>
-public class ColliderMessages : Behaviour
+public class ColliderMessages : Behaviour, ITriggerHandler, ICollisionHandler
 {
     public GameObject? targetObj;
     public string targetMessage = "";
@@ -22,6 +23,12 @@ public class ColliderMessages : Behaviour
         targetMessageTriggerExit = msgTrgExit;
         targetMessageCollisionEnter = msgCollEnter;
     }
+
+    public void OnTriggerEnter(Collider other) => HandleTriggerEnter(other.GameObject);
+
+    public void OnTriggerExit(Collider other) => HandleTriggerExit(other.GameObject);
+
+    public void OnCollisionEnter(Collider other) => HandleCollisionEnter(other.GameObject);
 
     /// <summary>Another collider entered this object's trigger.</summary>
     public void HandleTriggerEnter(GameObject other)

@@ -1,5 +1,6 @@
 using Fieldmarch.Engine.Routines;
 using Fieldmarch.Engine.SceneGraph;
+using Fieldmarch.Engine.Ui.Events;
 
 namespace Fieldmarch.Core.Events;
 
@@ -7,7 +8,7 @@ namespace Fieldmarch.Core.Events;
 /// Sends a short press (false) or a long press (true, while the finger is still down) on this UI element to a
 /// target as a named message. A release between the two limits sends nothing.
 /// </summary>
-public sealed class ShortLongTapsSender : Behaviour
+public sealed class ShortLongTapsSender : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
     private const float ShortTapLimit = 0.2f;
 
@@ -23,6 +24,10 @@ public sealed class ShortLongTapsSender : Behaviour
         targetObj = tObj;
         targetFunc = tFunc;
     }
+
+    public void OnPointerDown(PointerEventData eventData) => HandlePointerDown();
+
+    public void OnPointerUp(PointerEventData eventData) => HandlePointerUp();
 
     public void HandlePointerDown()
     {

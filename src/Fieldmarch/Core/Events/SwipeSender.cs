@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fieldmarch.Engine.SceneGraph;
+using Fieldmarch.Engine.Ui.Events;
 
 namespace Fieldmarch.Core.Events;
 
@@ -7,7 +8,7 @@ namespace Fieldmarch.Core.Events;
 /// Sends a swipe on this UI element to a target as a named message with the swipe in screen widths.
 /// Slow or short gestures, and plain clicks, send nothing.
 /// </summary>
-public sealed class SwipeSender : Behaviour
+public sealed class SwipeSender : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
     private const float MinSwipeLength = 0.1f;
     private const float SendDelay = 0.05f;
@@ -22,6 +23,10 @@ public sealed class SwipeSender : Behaviour
     public static bool IsLeftSwipe(Vector2 d) => MathF.Abs(d.X) > 3f * MathF.Abs(d.Y) && d.X < 0f;
 
     public static bool IsRightSwipe(Vector2 d) => MathF.Abs(d.X) > 3f * MathF.Abs(d.Y) && d.X > 0f;
+
+    public void OnPointerDown(PointerEventData eventData) => HandlePointerDown(eventData.Position);
+
+    public void OnPointerUp(PointerEventData eventData) => HandlePointerUp(eventData.Position);
 
     public void HandlePointerDown(Vector2 screenPosition)
     {

@@ -1,0 +1,20 @@
+using System.Collections;
+using Fieldmarch.Match;
+
+namespace Fieldmarch.Bots;
+
+/// <summary>
+/// The run-time side of a strategy's command: bound to the bot that runs it, with its own completion flag, so
+/// two bots following one authored strategy never share a command's state.
+/// </summary>
+public abstract class BaseBotCommand : IBotCommand
+{
+    protected BotPlayerGameController? _botPlayerController;
+    protected bool _isCompleted;
+
+    public bool IsCompleted => _isCompleted;
+
+    public void Bind(BotPlayerGameController botPlayerController) => _botPlayerController = botPlayerController;
+
+    public abstract IEnumerator Execute();
+}

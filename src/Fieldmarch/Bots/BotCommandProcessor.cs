@@ -1,0 +1,75 @@
+using System.Collections;
+using Fieldmarch.Bots.Strategies;
+using Fieldmarch.Engine.Diagnostics;
+using Fieldmarch.Engine.Routines;
+using Fieldmarch.Match;
+
+namespace Fieldmarch.Bots;
+
+/// <summary>
+/// Runs a bot's strategy: its commands strictly one after another, each until its routine ends, whether or not it
+/// did its job. A command that waits forever blocks the rest; after the last one the bot gives no more orders.
+/// </summary>
+public sealed class BotCommandProcessor
+{
+    private BotPlayerGameController? _botController;
+    private BotStrategy? _strategy;
+    private Coroutine? _routine;
+    private List<BaseBotCommand> _commands = new();
+
+    public IReadOnlyList<BaseBotCommand> Commands => _commands;
+
+    public bool IsRunning => _routine is { IsDone: false };
+
+    public BotStrategy? Strategy => _strategy;
+
+    /// <summary>
+    /// Makes one fresh command per authored entry, bound to this bot. An entry whose kind the factory does not know
+    /// is reported and left out, so one unknown entry does not silence the rest of the strategy.
+    /// </summary>
+    public void Setup(BotPlayerGameController botController, BotStrategy strategy, IBotCommandFactory? factory)
+    {
+        _botController = botController;
+        _strategy = strategy;
+        _commands = new List<BaseBotCommand>(strategy.Commands.Count);
+        if (factory is null)
+        {
+            if (strategy.Commands.Count > 0)
+                Log.Warning($"Bot {botController.PlayerId} cannot follow strategy '{strategy.Id}': no bot command kinds are available.");
+            return;
+        }
+        foreach (var settings in strategy.Commands)
+        {
+            var command = factory.Create(settings);
+            if (command is null)
+            {
+                Log.Error($"Strategy '{strategy.Id}' has a command of an unknown kind: {settings.GetType().Name}.");
+                continue;
+            }
+            command.Bind(botController);
+            _commands.Add(command);
+        }
+    }
+
+    public void StartProcessing()
+    {
+        if (_botController is null) return;
+        _routine = _botController.StartCoroutine(ProcessingRoutine());
+    }
+
+    public void StopProcessing()
+    {
+        if (_routine is null) return;
+        _botController?.StopCoroutine(_routine);
+        _routine = null;
+    }
+
+    private IEnumerator ProcessingRoutine()
+    {
+        while (_commands.Count > 0)
+        {
+            yield return _commands[0].Execute();
+            _commands.RemoveAt(0);
+        }
+    }
+}

@@ -1,0 +1,9 @@
+using Fieldmarch.Bots.Strategies;
+
+namespace Fieldmarch.Bots;
+
+/// <summary>Makes the run-time command for an authored command's settings; none for a kind it does not know.</summary>
+public interface IBotCommandFactory
+{
+    BaseBotCommand? Create(BotCommandSettings settings);
+}

@@ -1,0 +1,6 @@
+using Fieldmarch.Entities.Profiles;
+
+namespace Fieldmarch.Bots.Strategies;
+
+/// <summary>One kind of unit an attack group gathers.</summary>
+public sealed record AttackOnPlayerBotCommandInfo(UnitType UnitType, int UnitsAmount) : BotCommandUnitInfo(UnitType, UnitsAmount);

@@ -1,0 +1,10 @@
+using Fieldmarch.Entities.Profiles;
+using Fieldmarch.Match;
+
+namespace Fieldmarch.Bots.Strategies;
+
+/// <summary>Build one building of a kind near the bot's most recent building, on the given sides of it.</summary>
+public sealed record BuildBuildingCommandSettings(BuildingProfile BuildingProfile, IReadOnlyList<PlacingSide> Sides) : BotCommandSettings
+{
+    public override string Name { get; init; } = "Build Building Command";
+}

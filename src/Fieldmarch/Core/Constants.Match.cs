@@ -1,0 +1,16 @@
+namespace Fieldmarch;
+
+public static partial class Constants
+{
+    /// <summary>Layer of units' colliders.</summary>
+    public const string LAYER_UNITS = "Units";
+
+    /// <summary>Layer of buildings' colliders.</summary>
+    public const string LAYER_BUILDINGS = "Buildings";
+
+    /// <summary>Layer of gold mines', trees' and food deposits' colliders.</summary>
+    public const string LAYER_RESOURCES = "Resources";
+
+    /// <summary>Layer of the placement ghost's own trigger, which must not block itself.</summary>
+    public const string LAYER_GHOST = "Ghost";
+}

@@ -1,0 +1,240 @@
+using System.Collections;
+using System.Numerics;
+using Fieldmarch.Bots;
+using Fieldmarch.Core.Injection;
+using Fieldmarch.Core.StateMachine;
+using Fieldmarch.Data.Game;
+using Fieldmarch.Data.Player;
+using Fieldmarch.Data.Items;
+using Fieldmarch.Engine.Rendering;
+using Fieldmarch.Engine.SceneGraph;
+using Fieldmarch.Entities.Profiles;
+using Fieldmarch.Match;
+
+namespace Fieldmarch.Entities;
+
+/// <summary>
+/// Everything on the map that has an owner and health. The entity is its own state machine: the unit, building
+/// and animal states run on it. Health changes are synchronous; the death sequence is a routine so that the
+/// dying entity stays on the map (and in its side's records) until the subclass lets it go.
+/// </summary>
+public abstract class BaseEntityView : BaseStateMachine, IDamageable, ISelectable, IEntityView
+{
+    private static readonly object?[] NoArgs = Array.Empty<object?>();
+
+    private long _id = -1;
+    protected int _currentHp;
+    protected int _maxHp;
+
+    /// <summary>The child holding the visible model; <see cref="SetVisible"/> switches it.</summary>
+    public GameObject? _visuals;
+
+    /// <summary>Selection marker, shown while selected.</summary>
+    public GameObject? _selection;
+
+    /// <summary>Mark on the minimap; its colour follows the owner.</summary>
+    public GameObject? _minimapMark;
+
+    /// <summary>True for entities that never move; attackers need not re-read their position.</summary>
+    public bool _isStatic;
+
+    public int _playerId;
+
+    public EntityType _entityType;
+
+    [Inject] protected IGameData? _gameData = null;
+    [Inject] protected IPlayerData? _playerData = null;
+    [Inject] protected IGameFactory? _gameFactory = null;
+    [Inject] protected IBotsController? _botsController = null;
+    protected TargetArrowView? _targetArrow;
+
+    public bool IsSelected { get; protected set; }
+
+    public event Action OnDead = delegate { };
+
+    public event Action<float> OnHpChange = delegate { };
+
+    /// <summary>The side's look given by <see cref="Setup"/>; none for entities placed with the level.</summary>
+    public PlayerProfile? OwnerProfile { get; private set; }
+
+    /// <summary>Selection mark colour chosen at start-up or set-up (own side or enemy).</summary>
+    public Rgba SelectionColor { get; private set; } = new(0, 255, 0);
+
+    public virtual int CurrentHp => _currentHp;
+
+    public virtual int MaxHp => _maxHp;
+
+    public virtual float HpRatio => _maxHp == 0 ? 0f : (float)_currentHp / _maxHp;
+
+    public virtual bool IsDead => _currentHp <= 0;
+
+    public virtual bool IsStatic => _isStatic;
+
+    public virtual Vector3 CenterPosition => Transform.Position;
+
+    public virtual Transform TargetTransform => Transform;
+
+    public virtual bool CanBeSelected => _playerId == Constants.PLAYER_ID;
+
+    public virtual int PlayerId => _playerId;
+
+    public long Id => EnsureId();
+
+    public virtual bool IsLocalEntity => _playerId == Constants.PLAYER_ID;
+
+    public Transform Node => Transform;
+
+    public EntityType EntityKind => _entityType;
+
+    public TargetArrowView? TargetArrow => _targetArrow;
+
+    public virtual bool IsMyEntity(int myPlayerId) => _playerId == myPlayerId;
+
+    protected override void Start()
+    {
+        base.Start();
+        InjectServices();
+        EnsureId();
+        ColorSelection();
+        PaintSide();
+    }
+
+    private readonly List<ISideColored> _sideParts = new();
+
+    /// <summary>Draws the entity's look in its owner's colours.</summary>
+    protected void PaintSide()
+    {
+        _sideParts.Clear();
+        GameObject.GetComponentsInChildren(_sideParts, includeInactive: true);
+        foreach (var part in _sideParts) part.SetSide(_playerId);
+    }
+
+    /// <summary>Takes the next run-wide id once; a unit made by the factory takes it at creation.</summary>
+    public long EnsureId()
+    {
+        if (_id < 0) _id = EntityIdCounter.Take();
+        return _id;
+    }
+
+    public virtual void Setup(PlayerProfile playerProfile, Vector3 gatheringPosition)
+    {
+        InjectServices();
+        OwnerProfile = playerProfile;
+        _playerId = playerProfile.Id;
+        ColorSelection();
+        PaintSide();
+    }
+
+    protected void InjectServices() => this.Inject();
+
+    private void ColorSelection()
+    {
+        if (_gameData is null) return;
+        SelectionColor = _playerId == Constants.PLAYER_ID ? _gameData.PlayerSelectionColor : _gameData.EnemySelectionColor;
+    }
+
+    public virtual void SetSelected(bool selected)
+    {
+        IsSelected = selected;
+        if (_selection.Exists()) _selection!.SetActive(selected);
+        SetTargetArrowVisible(selected);
+    }
+
+    public virtual void SetVisible(bool visible)
+    {
+        if (_visuals.Exists()) _visuals!.SetActive(visible);
+    }
+
+    public virtual void SetTargetArrowVisible(bool visible)
+    {
+        if (!_targetArrow.Exists()) return;
+        if (visible)
+        {
+            _targetArrow!.GameObject.SetActive(true);
+            _targetArrow.Activate();
+        }
+        else
+        {
+            _targetArrow!.Deactivate();
+            _targetArrow.GameObject.SetActive(false);
+        }
+    }
+
+    public void SetTargetArrow(TargetArrowView arrow)
+    {
+        _targetArrow = arrow;
+        arrow.Setup(this);
+    }
+
+    public void ShowTargetArrow(Vector3 point, TargetArrowView.TargetType type)
+    {
+        if (!_targetArrow.Exists()) return;
+        _targetArrow!.GameObject.SetActive(true);
+        _targetArrow.Show(point, type);
+    }
+
+    public void ShowTargetArrow(Transform target, TargetArrowView.TargetType type)
+    {
+        if (!_targetArrow.Exists()) return;
+        _targetArrow!.GameObject.SetActive(true);
+        _targetArrow.Show(target, type);
+    }
+
+    public void ClearTargetArrow()
+    {
+        if (_targetArrow.Exists()) World.Destroy(_targetArrow!.GameObject);
+        _targetArrow = null;
+    }
+
+    /// <summary>Base rule (buildings, animals): the attacker's base attack, no armour.</summary>
+    public virtual void TakeDamage(UnitEntityView attacker)
+    {
+        if (_currentHp <= 0) return;
+        ApplyDamage(attacker.Info.Stats?.BaseAttack ?? 0);
+    }
+
+    public virtual void TakeDamage(int amount)
+    {
+        if (_currentHp > 0) ApplyDamage(amount);
+    }
+
+    protected void ApplyDamage(int damage)
+    {
+        _currentHp -= damage;
+        if (_currentHp <= 0)
+        {
+            _currentHp = 0;
+            OnDead();
+            StartCoroutine(DieRoutine());
+        }
+        OnHpChange(HpRatio);
+    }
+
+    public virtual void Heal(UnitProfile healer)
+    {
+        if (_currentHp <= 0) return;
+        _currentHp = Math.Min(_maxHp, _currentHp + healer.HealAmount);
+        OnHpChange(HpRatio);
+    }
+
+    protected virtual IEnumerator DieRoutine()
+    {
+        yield return null;
+        OnDeath();
+    }
+
+    public virtual void OnDeath() => World.Destroy(GameObject);
+
+    public virtual Vector3 GetPointForAttacker(Vector3 attackerPosition) => Transform.Position;
+
+    /// <summary>Requests a state with the entity itself as the first argument, as every entity state expects.</summary>
+    public void RequestState(int stateIndex, params object?[] more)
+    {
+        var args = new object?[more.Length + 1];
+        args[0] = this;
+        Array.Copy(more, 0, args, 1, more.Length);
+        SetState(stateIndex, args);
+    }
+
+    public void RequestStateNoArgs(int stateIndex) => SetState(stateIndex, NoArgs);
+}

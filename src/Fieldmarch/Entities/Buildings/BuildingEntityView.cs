@@ -1,0 +1,248 @@
+using System.Numerics;
+using Fieldmarch.Data.Game;
+using Fieldmarch.Data.Player;
+using Fieldmarch.Data.Items;
+using Fieldmarch.Engine.Diagnostics;
+using Fieldmarch.Engine.Routines;
+using Fieldmarch.Engine.SceneGraph;
+using Fieldmarch.Entities.Profiles;
+using Fieldmarch.MatchUi;
+
+namespace Fieldmarch.Entities.Buildings;
+
+/// <summary>
+/// A building: a level with one visual tier each, a status display, an entry point where trained units appear
+/// and loads are delivered, and a gathering point for new units. Construction is paid when the building is
+/// placed and counted from the builder's arrival.
+/// </summary>
+public class BuildingEntityView : BaseEntityView
+{
+    private const float HudHideDelay = 4f;
+
+    public Vector3 Size { get; private set; } = Vector3.One;
+
+    public bool IsUpgrading { get; set; }
+
+    public int buildingLevel;
+    public BuildingProfile buildingInfo = null!;
+    public Transform? _entryPoint;
+    public BuildingTier[] _upgradeTiers = Array.Empty<BuildingTier>();
+
+    /// <summary>Footprint of the building's box collider in local units (x, z); the collider is the world helper's.</summary>
+    public Vector2 _footprint = new(6f, 6f);
+
+    protected BuildingHUD? _buildingHUD;
+    protected bool _isUnderConstruction;
+    private Vector3 _gatheringPoint;
+    private Coroutine? _hideHudRoutine;
+    private bool _awaitingConstruction;
+
+    public int BuildingLevel => buildingLevel;
+
+    public int MaxBuildingLevel => buildingInfo.Levels.Count - 1;
+
+    public bool IsLevelMaxed => buildingLevel >= MaxBuildingLevel;
+
+    public BuildingLevelProfile CurrentLevelProfile => buildingInfo.Levels[buildingLevel];
+
+    public BuildingProfile BuildingInfo => buildingInfo;
+
+    public Transform EntryPoint => _entryPoint ?? Transform;
+
+    public BuildingTier? CurrentTier => TierAt(buildingLevel);
+
+    public BuildingTier? NextTier => TierAt(buildingLevel + 1);
+
+    public bool IsUnderConstruction => _isUnderConstruction;
+
+    public BuildingHUD? HUD => _buildingHUD;
+
+    /// <summary>The arrow's mark when the player pointed one at the ground, else the stored point.</summary>
+    public Vector3 GatheringPoint => _targetArrow.Exists() && _targetArrow!.Target is { } mark ? mark.Position : _gatheringPoint;
+
+    public void SetGatheringPoint(Vector3 point) => _gatheringPoint = point;
+
+    /// <summary>The stock of the side that owns this building; the local player's record for side 0.</summary>
+    protected PlayerDataInfo? OwnerStock =>
+        _botsController?.GetPlayer(_playerId).PlayerGameController?.DataInfo ??
+        (_playerId == Constants.PLAYER_ID ? _playerData?.Info : null);
+
+    private BuildingTier? TierAt(int level) => level >= 0 && level < _upgradeTiers.Length ? _upgradeTiers[level] : null;
+
+    protected override void Start()
+    {
+        base.Start();
+        var scale = Transform.LocalScale;
+        Size = new Vector3(scale.X * _footprint.X, 1f, scale.Z * _footprint.Y);
+        if (_awaitingConstruction) CurrentTier?.SetConstructionProgress(0f);
+        else CurrentTier?.SetReady(true);
+        _currentHp = _maxHp = CurrentLevelProfile.MaxHp;
+        if (_buildingHUD is null) _gameFactory?.CreateBuildingHUD(this);
+        _gatheringPoint = EntryPoint.Position;
+    }
+
+    public override void Setup(PlayerProfile playerProfile, Vector3 gatheringPosition)
+    {
+        base.Setup(playerProfile, gatheringPosition);
+        CurrentTier?.SetReady(false);
+
+    }
+
+    public virtual void BuildingProcessStart(GameObject? cancelBlock)
+    {
+        InjectServices();
+        // A site shows its first construction stage, not the finished model, until its builder is done.
+        _awaitingConstruction = true;
+        AutoStart = false;
+        OwnerStock?.SpendResources(CurrentLevelProfile.Price);
+        OwnerStock?.OnBuildingStart(buildingInfo);
+    }
+
+    public bool CanBeUpgraded()
+    {
+        if (IsLevelMaxed)
+        {
+            Log.Warning($"Trying to upgrade building {GameObject.Name} which is already maxed");
+            return false;
+        }
+        var price = buildingInfo.Levels[buildingLevel + 1].Price;
+        var stock = _playerData?.Info;
+        var missing = new List<ItemType>();
+        foreach (var item in price)
+            if (stock is null || !stock.IsEnoughResource(item)) missing.Add(item.Type);
+        if (missing.Count == 0) return true;
+        _gameFactory?.ShowNotEnoughResourcesMessage(missing);
+        return false;
+    }
+
+    public virtual void Upgrade()
+    {
+        if (!CanBeUpgraded()) return;
+        OwnerStock?.SpendResources(buildingInfo.Levels[buildingLevel + 1].Price);
+        SetLevel(buildingLevel + 1);
+    }
+
+    /// <summary>Moves to level <paramref name="level"/>: its tier, its health cap (current health is kept).</summary>
+    public void SetLevel(int level)
+    {
+        if (level >= _upgradeTiers.Length)
+        {
+            Log.Error("Not enough upgrade tier objects assigned for this building to have " + $"{level} upgrade level!");
+            return;
+        }
+        var current = CurrentTier;
+        if (current?._ready is { } ready && ready.Exists()) ready.SetActive(false);
+        buildingLevel = level;
+        _upgradeTiers[level].SetReady(true);
+        _maxHp = CurrentLevelProfile.MaxHp;
+        OwnerStock?.OnBuildingUpgrade(buildingInfo, level);
+    }
+
+    public void StartConstruction()
+    {
+        _isUnderConstruction = true;
+        _buildingHUD?.GameObject.SetActive(false);
+    }
+
+    public void FinishConstruction()
+    {
+        _isUnderConstruction = false;
+        if (IsSelected) ShowHud(true);
+        OwnerStock?.OnBuildingBuild(buildingInfo);
+        _botsController?.OnBuildingBuild(_playerId, this);
+    }
+
+    public void SetBuildingHUD(BuildingHUD hud)
+    {
+        _buildingHUD = hud;
+        hud.Setup(this);
+    }
+
+    public void HideBuildingHUD()
+    {
+        if (IsSelected || _isUnderConstruction) return;
+        ShowHud(false);
+    }
+
+    private void ShowHud(bool shown)
+    {
+        if (_buildingHUD is null) return;
+        _buildingHUD.GameObject.SetActive(true);
+        _buildingHUD.SetSelected(shown);
+    }
+
+    public void ShowBuilding(bool flag)
+    {
+        var ready = CurrentTier?._ready;
+        if (ready.Exists()) ready!.SetActive(flag);
+    }
+
+    public override void TakeDamage(UnitEntityView attacker)
+    {
+        base.TakeDamage(attacker);
+        if (IsDead) return;
+        ShowHud(true);
+        if (_hideHudRoutine is not null) StopCoroutine(_hideHudRoutine);
+        _hideHudRoutine = Invoke(HideBuildingHUD, HudHideDelay);
+    }
+
+    public override void OnDeath()
+    {
+        OwnerStock?.OnBuildingDestroy(buildingInfo);
+        _botsController?.OnBuildingDestroy(_playerId, this);
+        if (_buildingHUD is not null) World.Destroy(_buildingHUD.GameObject);
+        _buildingHUD = null;
+        base.OnDeath();
+    }
+
+    public override void SetSelected(bool selected)
+    {
+        base.SetSelected(selected);
+        if (!_isUnderConstruction) ShowHud(selected);
+    }
+
+    public override void SetTargetArrowVisible(bool visible)
+    {
+        if (_targetArrow.Exists()) _targetArrow!.GameObject.SetActive(visible);
+    }
+
+    /// <summary>
+    /// The point 1 unit outside the wall facing <paramref name="p"/>: where the horizontal ray from p to the centre
+    /// enters the footprint box, pushed back out along the centre-to-p direction.
+    /// </summary>
+    public override Vector3 GetPointForAttacker(Vector3 p)
+    {
+        var center = Transform.Position;
+        var flat = new Vector3(center.X - p.X, 0f, center.Z - p.Z);
+        float len = flat.Length();
+        if (len < 1e-5f || len > 100f + Size.X) return new Vector3(center.X, p.Y, center.Z);
+        var inv = Quaternion.Inverse(Transform.Rotation);
+        var localP = Vector3.Transform(new Vector3(p.X - center.X, 0f, p.Z - center.Z), inv);
+        var localDir = Vector3.Transform(flat / len, inv);
+        float hx = Size.X * 0.5f, hz = Size.Z * 0.5f;
+        if (!RayEntersBox(localP, localDir, hx, hz, out float t) || t > 100f) return new Vector3(center.X, p.Y, center.Z);
+        var hit = p + flat / len * t;
+        var outward = -flat / len;
+        return new Vector3(hit.X, p.Y, hit.Z) + outward;
+    }
+
+    private static bool RayEntersBox(Vector3 origin, Vector3 dir, float hx, float hz, out float tEnter)
+    {
+        float tMin = 0f, tMax = float.MaxValue;
+        tEnter = 0f;
+        if (!Slab(origin.X, dir.X, hx, ref tMin, ref tMax)) return false;
+        if (!Slab(origin.Z, dir.Z, hz, ref tMin, ref tMax)) return false;
+        tEnter = tMin;
+        return true;
+    }
+
+    private static bool Slab(float o, float d, float h, ref float tMin, ref float tMax)
+    {
+        if (MathF.Abs(d) < 1e-6f) return o >= -h && o <= h;
+        float t1 = (-h - o) / d, t2 = (h - o) / d;
+        if (t1 > t2) (t1, t2) = (t2, t1);
+        tMin = MathF.Max(tMin, t1);
+        tMax = MathF.Min(tMax, t2);
+        return tMin <= tMax;
+    }
+}

@@ -1,0 +1,14 @@
+using Fieldmarch.Core.Injection;
+using Fieldmarch.Core.StateMachine;
+
+namespace Fieldmarch.Entities.Buildings;
+
+/// <summary>A production building with nothing to do.</summary>
+public sealed class IdleState : BaseStateMachineState
+{
+    public override void OnStartState(IStateMachine machine, object?[]? args)
+    {
+        base.OnStartState(machine, args);
+        this.Inject();
+    }
+}

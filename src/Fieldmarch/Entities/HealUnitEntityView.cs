@@ -1,0 +1,28 @@
+using System.Numerics;
+
+namespace Fieldmarch.Entities;
+
+/// <summary>A healer; without a weapon it never heals, as its heal is the weapon's projectile.</summary>
+public sealed class HealUnitEntityView : UnitEntityView
+{
+    protected override int DeathStateIndex => (int)HealUnitState.Death;
+
+    protected override void OnAutoStart() => RequestState((int)HealUnitState.Idle);
+
+    public override void InitialSpawn(Vector3 gatheringPosition)
+    {
+        if (Transform.Position == gatheringPosition)
+            RequestState((int)HealUnitState.MoveToTarget, gatheringPosition, (int)HealUnitState.Idle);
+        else
+            MoveToPointOnGround(gatheringPosition, false);
+    }
+
+    public override void MoveToPointOnGround(Vector3 point, bool ignoreEnemy)
+    {
+        SetTargetArrowVisible(false);
+        RequestState((int)HealUnitState.MoveToTarget, point, (int)HealUnitState.Idle);
+    }
+
+    /// <summary>A healer's heal is its weapon's projectile; until weapons exist it heals nobody.</summary>
+    public override void DoAttackAction(IDamageable target) { }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Fieldmarch.Data.Game;
+using Fieldmarch.Data.Player;
+using Fieldmarch.Data.Items;
+using Fieldmarch.Entities.Buildings;
+using Fieldmarch.Entities.Deposits;
+
+namespace Fieldmarch.Entities;
+
+/// <summary>A worker: gathers, carries its load home and constructs buildings (the peasant work states).</summary>
+public sealed class PeasantUnitEntityView : UnitEntityView
+{
+    private static readonly List<ItemType> TutorialResources = new() { ItemType.Wood, ItemType.Gold };
+
+    public bool _startMiningResource;
+    public ItemType _startMiningResourceType;
+
+    private IResourceDeposit? _associatedResource;
+
+    /// <summary>The deposit last worked; kept when the current one is cleared, so a builder can go back to it.</summary>
+    public IResourceDeposit? LastMinedResource { get; private set; }
+
+    public IResourceDeposit? AssociatedResource
+    {
+        get => _associatedResource;
+        set
+        {
+            _associatedResource = value;
+            if (value is not null) LastMinedResource = value;
+        }
+    }
+
+    public bool IsBuilding => State == (int)PeasantState.Building;
+
+    protected override int DeathStateIndex => (int)PeasantState.Death;
+
+    /// <summary>True during the scripted first match (set by the factory); decides the wanted resources at start-up.</summary>
+    public bool IsTutorialMatch { get; set; }
+
+    protected override void Start()
+    {
+        base.Start();
+        if (IsTutorialMatch && _collider is Engine.Physics.BoxCollider box)
+            box.Size = new Vector3(box.Size.X * 1.5f, box.Size.Y, box.Size.Z * 1.5f);
+    }
+
+    protected override void OnAutoStart()
+    {
+        if (_startMiningResource) RequestState((int)PeasantState.FindTarget, new List<ItemType> { _startMiningResourceType });
+        else if (IsTutorialMatch) RequestState((int)PeasantState.FindTarget, new List<ItemType>(TutorialResources));
+        else RequestState((int)PeasantState.FindTarget);
+    }
+
+    public override void InitialSpawn(Vector3 gatheringPosition)
+    {
+        if (Transform.Position == gatheringPosition)
+            RequestState((int)PeasantState.MoveToTarget, gatheringPosition, (int)PeasantState.FindTarget);
+        else
+            MoveToPointOnGround(gatheringPosition, false);
+    }
+
+    public override void MoveToPointOnGround(Vector3 point, bool ignoreEnemy) =>
+        RequestState((int)PeasantState.MoveToTarget, point, (int)PeasantState.Idle);
+
+    public void MoveToResourceMining(IResourceDeposit deposit)
+    {
+        if (deposit.PeasantsOccupied < deposit.MaxPeasants) RequestState((int)PeasantState.MoveToMining, deposit);
+        else RequestState((int)PeasantState.FindTarget);
+    }
+
+    public void MoveToBuilding(BuildingEntityView building, int tierToBuild, Action? onBuildingFinished) =>
+        RequestState((int)PeasantState.Building, building, tierToBuild, LastMinedResource, onBuildingFinished);
+
+    public void CancelBuilding() => RequestState((int)PeasantState.FindTarget);
+
+    public void AddToMining(IResourceDeposit deposit)
+    {
+        if (deposit is GoldMineResourceDepositView mine) mine.AddMiner(this);
+    }
+
+    public void RemoveFromMining()
+    {
+        if (LastMinedResource is GoldMineResourceDepositView mine) mine.RemoveMiner(this);
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        RemoveFromMining();
+    }
+}

@@ -1,0 +1,133 @@
+using System.Collections;
+using System.Numerics;
+using Fieldmarch.Engine.Navigation;
+using Fieldmarch.Data.Cards;
+using Fieldmarch.Data.Game;
+using Fieldmarch.Data.Player;
+using Fieldmarch.Engine.Physics;
+using Fieldmarch.Engine.Routines;
+using Fieldmarch.Entities.Profiles;
+
+namespace Fieldmarch.Entities;
+
+/// <summary>
+/// An entity that walks on the navigation grid and runs the unit states. The factory calls <see cref="Setup"/>
+/// before the unit starts, so the spawn request it makes is replaced by a start-up request when the template
+/// asks for one (<see cref="_autoStartIdle"/>); produced units keep it off and walk to their gathering point.
+/// </summary>
+public abstract class UnitEntityView : BaseEntityView, IAttackable
+{
+    private static readonly WaitForSeconds DeathDelay = new(Constants.UNIT_DEATH_TIME_UNTIL_DESTROY);
+
+    public UnitProfile _unitInfo = null!;
+    public NavAgent? _agent;
+    public Collider? _collider;
+
+    /// <summary>When set, the unit asks for its first working state at start-up.</summary>
+    public bool _autoStartIdle;
+
+    public event Action OnAttackAnimationCallback = delegate { };
+
+    public UnitProfile Info => _unitInfo;
+
+    public NavAgent? Agent => _agent;
+
+    /// <summary>The animation parameters the states set: "Speed", "Attack" and the last trigger.</summary>
+    public float AnimationSpeed { get; private set; }
+
+    public bool AnimationAttack { get; private set; }
+
+    /// <summary>Raised with a trigger's name ("Damage", "Death"); the animator follows it.</summary>
+    public event Action<string> AnimationTriggered = delegate { };
+
+    /// <summary>The fog of war this unit lifts: its side and radius (1.5 × view range).</summary>
+    public int FogTeam => _playerId;
+
+    public float FogRadius { get; private set; }
+
+    /// <summary>Index of the kind's death state.</summary>
+    protected abstract int DeathStateIndex { get; }
+
+    protected override void Start()
+    {
+        base.Start();
+        if (_agent is not null) _agent.Speed = Info.MoveSpeed;
+        _currentHp = _maxHp = Info.MaxHp;
+        FogRadius = Info.ViewRange * Constants.VIEW_RANGE_FACTOR;
+        _botsController?.OnUnitCreate(_playerId, this);
+        if (_autoStartIdle) OnAutoStart();
+    }
+
+    /// <summary>The kind's first working state, requested at start-up when the template asks for it.</summary>
+    protected abstract void OnAutoStart();
+
+    public override void Setup(PlayerProfile playerProfile, Vector3 gatheringPosition)
+    {
+        base.Setup(playerProfile, gatheringPosition);
+        InitialSpawn(gatheringPosition);
+    }
+
+    public abstract void InitialSpawn(Vector3 gatheringPosition);
+
+    public virtual void MoveToPointOnGround(Vector3 point, bool ignoreEnemy) { }
+
+    public virtual void DoAttackAction(IDamageable target) => target.TakeDamage(this);
+
+    public override void SetVisible(bool visible)
+    {
+        base.SetVisible(visible);
+        if (_agent is not null) _agent.Enabled = visible;
+    }
+
+    /// <summary>Unit rule: armour absorbs per kind of attack, and every hit costs at least 1.</summary>
+    public override void TakeDamage(UnitEntityView attacker)
+    {
+        if (IsDead) return;
+        var a = attacker.Info.Stats;
+        var d = Info.Stats;
+        int melee = Math.Max(0, Stat(a, StatType.MeleeAttack) - Stat(d, StatType.MeleeArmor));
+        int pierce = Math.Max(0, Stat(a, StatType.PierceAttack) - Stat(d, StatType.PierceArmor));
+        int bonus = Math.Max(0, (a?.GetBonusAttack(_entityType) ?? 0) - Stat(d, StatType.BonusResist));
+        ApplyDamage(Math.Max(1, melee + pierce + bonus));
+        if (!IsDead) TriggerAnimation("Damage");
+    }
+
+    private static int Stat(StatContainer? stats, StatType type) => stats?.GetStatValue(type) ?? 0;
+
+    /// <summary>Bound to the strike frame of the attack animation.</summary>
+    public void AttackAnimationEventHandler() => OnAttackAnimationCallback();
+
+    protected override IEnumerator DieRoutine()
+    {
+        if (_agent is not null) _agent.Enabled = false;
+        if (_collider is not null) _collider.Enabled = false;
+        SetState(DeathStateIndex, new object?[] { this });
+        yield return DeathDelay;
+        OnDeath();
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        _botsController?.OnUnitDie(_playerId, this);
+    }
+
+    /// <summary>Sends the agent towards a point; the only place the unit states reach the navigation agent.</summary>
+    public void MoveAgentTo(Vector3 point)
+    {
+        if (_agent is null) return;
+        _agent.Resume();
+        _agent.SetDestination(point);
+    }
+
+    public void SetStoppingDistance(float distance)
+    {
+        if (_agent is not null) _agent.StoppingDistance = distance;
+    }
+
+    public void SetAnimationSpeed(float speed) => AnimationSpeed = speed;
+
+    public void SetAnimationAttack(bool on) => AnimationAttack = on;
+
+    public void TriggerAnimation(string trigger) => AnimationTriggered(trigger);
+}

@@ -1,0 +1,125 @@
+using Fieldmarch.Bots;
+using Fieldmarch.Core.Events;
+using Fieldmarch.Core.Injection;
+using Fieldmarch.Data.Game;
+using Fieldmarch.Data.Player;
+using Fieldmarch.Data.Items;
+using Fieldmarch.Engine.SceneGraph;
+using Fieldmarch.Entities.Buildings;
+using Fieldmarch.Entities.Profiles;
+
+namespace Fieldmarch.Match;
+
+/// <summary>
+/// One side of the match: its stock, the units it ordered and has not yet received, and what it can afford.
+/// The food stock is the population cap; the population counts queued units, so a full queue cannot overshoot it.
+/// </summary>
+public abstract class BasePlayerGameController : Behaviour, IPlayerGameController, ICustomEventSender
+{
+    [Inject] protected IGameData? _gameData = null;
+    [Inject] protected IGameFactory? _gameFactory = null;
+    [Inject] protected IBotsController? _botsController = null;
+    [Inject] protected IMapController? _mapController = null;
+
+    protected ICustomEventListener? listener;
+    protected PlayerDataInfo _dataInfo = null!;
+    protected int _playerId;
+    private int _unitsInProduction;
+
+    public event Action<int> OnPopulationChange = delegate { };
+
+    public int PlayerId => _playerId;
+
+    public BotInfo BotInfo => Bots.GetPlayer(_playerId);
+
+    public IMapController? MapController => _mapController;
+
+    public IBotsController BotsController => Bots;
+
+    public PlayerDataInfo DataInfo => _dataInfo;
+
+    public int UnitsInProduction => _unitsInProduction;
+
+    public int PopulationLimit => BotInfo.Population + _unitsInProduction;
+
+    private IBotsController Bots => _botsController ?? throw new InvalidOperationException("The player controller is used before its set-up.");
+
+    public virtual void SetOneListener(ICustomEventListener listener) => this.listener = listener;
+
+    public virtual void Setup(int playerId, PlayerDataInfo playerDataInfo, GameItem[] startingResources)
+    {
+        this.Inject();
+        _playerId = playerId;
+        var record = BotInfo;
+        record.OnUnitAdded -= OnUnitAdd;
+        record.OnUnitAdded += OnUnitAdd;
+        record.OnUnitRemoved -= OnUnitRemove;
+        record.OnUnitRemoved += OnUnitRemove;
+    }
+
+    public virtual void StartPlaying() { }
+
+    public virtual void StopPlaying() { }
+
+    public void AddUnitsToProduction(float productionTime)
+    {
+        _unitsInProduction++;
+        OnPopulationChange(PopulationLimit);
+    }
+
+    public void RemoveUnitInProduction()
+    {
+        _unitsInProduction = Math.Max(0, _unitsInProduction - 1);
+        OnPopulationChange(PopulationLimit);
+    }
+
+    private void OnUnitAdd(UnitProfile unit) => RemoveUnitInProduction();
+
+    private void OnUnitRemove(UnitProfile unit) => OnPopulationChange(PopulationLimit);
+
+    public bool CanCreateUnit(UnitProfile unitProfile, bool showMessage)
+    {
+        var missing = new List<ItemType>();
+        if (PopulationLimit >= _dataInfo.GetResourceCount(ItemType.Food)) missing.Add(ItemType.Food);
+        foreach (var price in unitProfile.Price)
+            if (!_dataInfo.IsEnoughResource(price)) missing.Add(price.Type);
+        return Report(missing, showMessage);
+    }
+
+    public bool CanCreateBuilding(BuildingProfile buildingProfile, bool showMessage)
+    {
+        var missing = new List<ItemType>();
+        if (buildingProfile.Levels.Count > 0)
+            foreach (var price in buildingProfile.Levels[0].Price)
+                if (!_dataInfo.IsEnoughResource(price)) missing.Add(price.Type);
+        return Report(missing, showMessage);
+    }
+
+    private bool Report(List<ItemType> missing, bool showMessage)
+    {
+        if (missing.Count == 0) return true;
+        if (showMessage) _gameFactory?.ShowNotEnoughResourcesMessage(missing);
+        return false;
+    }
+
+    /// <summary>Of the candidates that can queue more and train the unit, the one with the shortest queue (first on a tie).</summary>
+    protected static BattleUnitsProductionView? ShortestQueue(IEnumerable<BuildingEntityView> candidates, UnitProfile unit)
+    {
+        BattleUnitsProductionView? best = null;
+        foreach (var b in candidates)
+        {
+            if (b is not BattleUnitsProductionView p || !p.CanCreateMore || !p.AcceptsOrders || p.Info is null) continue;
+            if (!p.Info.CanCreate(unit)) continue;
+            if (best is null || p.ProductionList.Count < best.ProductionList.Count) best = p;
+        }
+        return best;
+    }
+
+    /// <summary>Queues the unit there and counts it as coming; false when the building refuses it.</summary>
+    protected bool QueueUnit(BattleUnitsProductionView building, UnitProfile unit)
+    {
+        if (!building.CreateUnit(unit)) return false;
+        AddUnitsToProduction(building.Info?.CreationTimePerUnit ?? 0f);
+        return true;
+    }
+}

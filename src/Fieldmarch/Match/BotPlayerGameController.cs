@@ -1,0 +1,60 @@
+using System.Numerics;
+using Fieldmarch.Bots.Strategies;
+using Fieldmarch.Bots;
+using Fieldmarch.Data.Game;
+using Fieldmarch.Data.Player;
+using Fieldmarch.Data.Items;
+using Fieldmarch.Engine.Diagnostics;
+using Fieldmarch.Entities.Buildings;
+using Fieldmarch.Entities.Profiles;
+
+namespace Fieldmarch.Match;
+
+/// <summary>A computer side: a private copy of the stock and a processor that carries out its strategy.</summary>
+public sealed class BotPlayerGameController : BasePlayerGameController
+{
+    private readonly BotCommandProcessor _commandProcessor = new();
+
+    public BotCommandProcessor CommandProcessor => _commandProcessor;
+
+    public void Setup(int playerId, PlayerDataInfo playerDataInfo, GameItem[] startingResources, BotStrategy? strategy)
+    {
+        base.Setup(playerId, playerDataInfo, startingResources);
+        _dataInfo = PlayerDataInfo.CopyOf(playerDataInfo);
+        _dataInfo.SetResources(startingResources);
+        World.Services.TryGet<IBotCommandFactory>(out var commands);
+        if (strategy is not null) _commandProcessor.Setup(this, strategy, commands);
+    }
+
+    public override void StartPlaying() => _commandProcessor.StartProcessing();
+
+    public override void StopPlaying() => _commandProcessor.StopProcessing();
+
+    public BuildingEntityView? BuildBuilding(BuildingProfile buildingToBuild, Vector3 placePosition)
+    {
+        var profiles = _gameData?.PlayerProfiles;
+        if (profiles is null || _playerId >= profiles.Count)
+        {
+            Log.Error($"There is no player profile for player {_playerId}.");
+            return null;
+        }
+        return _gameFactory?.CreateBuilding(buildingToBuild, placePosition, profiles[_playerId]);
+    }
+
+    public void CreateUnit(UnitProfile unitToBuild)
+    {
+        var producers = BotInfo.Buildings.OfType<BattleUnitsProductionView>().ToList();
+        if (producers.Count == 0)
+        {
+            Log.Error("There's no building that can create units!");
+            return;
+        }
+        var target = ShortestQueue(producers, unitToBuild);
+        if (target is null)
+        {
+            Log.Error("There's no building that can create units of type " + unitToBuild.Type + "!");
+            return;
+        }
+        QueueUnit(target, unitToBuild);
+    }
+}

@@ -1,0 +1,170 @@
+using System.Numerics;
+using Fieldmarch.Core.Injection;
+using Fieldmarch.Data.Game;
+using Fieldmarch.Data.Player;
+using Fieldmarch.Data.Items;
+using Fieldmarch.Engine.Diagnostics;
+using Fieldmarch.Data.Levels;
+using Fieldmarch.Engine.SceneGraph;
+using Fieldmarch.Engine.Templates;
+using Fieldmarch.Engine.Ui;
+using Fieldmarch.Entities;
+using Fieldmarch.Entities.Buildings;
+using Fieldmarch.Entities.Deposits;
+using Fieldmarch.Entities.Profiles;
+using Fieldmarch.MatchUi;
+using Fieldmarch.Templates;
+
+namespace Fieldmarch.Match;
+
+/// <summary>Creates everything a match puts on the map or over it, under the roots the level and the canvas give.</summary>
+public sealed class GameFactory : Behaviour, IGameFactory
+{
+    private static readonly Vector2 CancelOffset = new(140f, 160f);
+    private static readonly Vector2 HudOffset = new(0f, 200f);
+    private static readonly Vector2 MineHudOffset = new(0f, 140f);
+
+    public Template? _placementGhostTemplate;
+    public Template? _cancelButtonTemplate;
+    public Template? _buildingHudTemplate;
+    public Template? _constructionHudTemplate;
+    public Template? _mineCapacityHudTemplate;
+    public Template? _targetArrowTemplate;
+    public Transform? _gameUIRoot;
+    public Transform? _buildingHudUIRoot;
+    public Transform? _targetArrowsRoot;
+    public Transform? _projectileRoot;
+    public MapController? _mapController;
+
+    /// <summary>Localized texts; the localization table once the scene has it.</summary>
+    public Func<string, string> Text { get; set; } = id => id;
+
+    /// <summary>Shows a message to the player; the message popup once popups exist.</summary>
+    public Action<string> ShowMessage { get; set; } = message => Log.Info("Message: " + message);
+
+    /// <summary>True during the scripted first match; peasants made then look for wood and gold first.</summary>
+    public bool IsTutorial { get; set; }
+
+    private LevelView Level => _mapController?.Level ?? throw new InvalidOperationException("No level has been created yet.");
+
+    public LevelView CreateLevel(LevelProfile levelTemplate)
+    {
+        var level = LevelTemplates.Build(World, levelTemplate, _mapController?.Transform);
+        level.Transform.SetAsFirstSibling();
+        _mapController?.Setup(level);
+        return level;
+    }
+
+    public UnitEntityView? CreateUnit(Transform entryPoint, Vector3 gatheringPoint, UnitProfile unitProfile, PlayerProfile owner)
+    {
+        var template = ProfileTemplates.Of(World, unitProfile);
+        if (template is null) return null;
+        var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        var go = World.Templates.Instantiate(template, entryPoint.Position, facing, Level.UnitsRoot);
+        var unit = go.GetComponent<UnitEntityView>();
+        if (unit is null)
+        {
+            Log.Error($"Unit template '{template.Name}' has no unit view.");
+            World.Destroy(go);
+            return null;
+        }
+        if (unit is PeasantUnitEntityView peasant) peasant.IsTutorialMatch = IsTutorial;
+        unit.EnsureId();
+        unit.Setup(owner, gatheringPoint);
+        MatchAnalytics.Of(World)?.UnitCreate(owner.Id, unitProfile.Id, unit.Id);
+        return unit;
+    }
+
+    public GameObject? CreateBuildingGhost(BuildingProfile building)
+    {
+        if (_placementGhostTemplate is null) return null;
+        var go = World.Templates.Instantiate(_placementGhostTemplate, Level.BuildingsRoot);
+        go.GetComponent<NewBuildingCellsPlaceController>()?.Setup(building);
+        return go;
+    }
+
+    public BuildingEntityView? CreateBuilding(BuildingProfile building, Vector3 position)
+    {
+        var view = Place(building, position);
+        if (view is null) return null;
+        GameObject? cancel = null;
+        if (_cancelButtonTemplate is not null)
+        {
+            cancel = World.Templates.Instantiate(_cancelButtonTemplate, _buildingHudUIRoot);
+            Follow(cancel, view.Transform, CancelOffset);
+        }
+        view.BuildingProcessStart(cancel);
+        return view;
+    }
+
+    public BuildingEntityView? CreateBuilding(BuildingProfile building, Vector3 position, PlayerProfile playerProfile)
+    {
+        var view = Place(building, position);
+        if (view is null) return null;
+        view.Setup(playerProfile, Vector3.Zero);
+        view.BuildingProcessStart(null);
+        return view;
+    }
+
+    private BuildingEntityView? Place(BuildingProfile building, Vector3 position)
+    {
+        var template = ProfileTemplates.Of(World, building);
+        if (template is null) return null;
+        var go = World.Templates.Instantiate(template, Level.BuildingsRoot);
+        go.Transform.Position = position;
+        var view = go.GetComponent<BuildingEntityView>();
+        if (view is null)
+        {
+            Log.Error($"Building template '{template.Name}' has no building view.");
+            World.Destroy(go);
+        }
+        return view;
+    }
+
+    public void CreateBuildingHUD(BuildingEntityView building)
+    {
+        if (_buildingHudTemplate is null) return;
+        var go = World.Templates.Instantiate(_buildingHudTemplate, _buildingHudUIRoot);
+        Follow(go, building.Transform, HudOffset);
+        var hud = go.GetComponent<BuildingHUD>();
+        if (hud is not null) building.SetBuildingHUD(hud);
+    }
+
+    public void CreateBuildingConstructionHUD(BuildingEntityView building, float timeToBuild)
+    {
+        if (_constructionHudTemplate is null) return;
+        var go = World.Templates.Instantiate(_constructionHudTemplate, _buildingHudUIRoot);
+        Follow(go, building.Transform, HudOffset);
+        go.GetComponent<BuildingConstructionHUD>()?.Setup(timeToBuild);
+    }
+
+    public void CreateMineCapacityHUD(GoldMineResourceDepositView mine)
+    {
+        if (_mineCapacityHudTemplate is null) return;
+        var go = World.Templates.Instantiate(_mineCapacityHudTemplate, _buildingHudUIRoot);
+        Follow(go, mine.Transform, MineHudOffset);
+        var hud = go.GetComponent<MineCapacityHUD>();
+        if (hud is not null) mine.SetCapacityHUD(hud);
+    }
+
+    public GameObject? CreateWeaponProjectile(Template projectileTemplate, Transform shootingPoint) =>
+        World.Templates.Instantiate(projectileTemplate, shootingPoint.Position, shootingPoint.Rotation, _projectileRoot);
+
+    public void CreateTargetArrow(BaseEntityView entity)
+    {
+        if (entity.TargetArrow.Exists() || _targetArrowTemplate is null) return;
+        var go = World.Templates.Instantiate(_targetArrowTemplate, _targetArrowsRoot);
+        var arrow = go.GetComponent<TargetArrowView>();
+        if (arrow is not null) entity.SetTargetArrow(arrow);
+    }
+
+    public void ShowNotEnoughResourcesMessage(List<ItemType> missing) =>
+        ShowMessage(NotEnoughResourcesText.Build(missing, Text));
+
+    private static void Follow(GameObject ui, Transform target, Vector2 offset)
+    {
+        var follower = ui.GetComponent<UiFollower>() ?? ui.AddComponent<UiFollower>();
+        follower.Target = target;
+        follower.ScreenOffset = offset;
+    }
+}

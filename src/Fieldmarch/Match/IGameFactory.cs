@@ -1,0 +1,39 @@
+using System.Numerics;
+using Fieldmarch.Data.Game;
+using Fieldmarch.Data.Player;
+using Fieldmarch.Data.Items;
+using Fieldmarch.Data.Levels;
+using Fieldmarch.Engine.SceneGraph;
+using Fieldmarch.Engine.Templates;
+using Fieldmarch.Entities;
+using Fieldmarch.Entities.Buildings;
+using Fieldmarch.Entities.Deposits;
+using Fieldmarch.Entities.Profiles;
+
+namespace Fieldmarch.Match;
+
+/// <summary>Creates every level, entity, marker, placement ghost, order arrow and projectile of a match.</summary>
+public interface IGameFactory
+{
+    LevelView CreateLevel(LevelProfile levelTemplate);
+
+    UnitEntityView? CreateUnit(Transform entryPoint, Vector3 gatheringPoint, UnitProfile unitProfile, PlayerProfile owner);
+
+    GameObject? CreateBuildingGhost(BuildingProfile building);
+
+    BuildingEntityView? CreateBuilding(BuildingProfile building, Vector3 position);
+
+    BuildingEntityView? CreateBuilding(BuildingProfile building, Vector3 position, PlayerProfile playerProfile);
+
+    void CreateBuildingHUD(BuildingEntityView building);
+
+    void CreateBuildingConstructionHUD(BuildingEntityView building, float timeToBuild);
+
+    void CreateMineCapacityHUD(GoldMineResourceDepositView mine);
+
+    GameObject? CreateWeaponProjectile(Template projectileTemplate, Transform shootingPoint);
+
+    void CreateTargetArrow(BaseEntityView entity);
+
+    void ShowNotEnoughResourcesMessage(List<ItemType> missing);
+}

@@ -1,0 +1,20 @@
+using Fieldmarch.Data.Game;
+using Fieldmarch.Data.Player;
+using Fieldmarch.Data.Items;
+using Fieldmarch.Entities.Profiles;
+
+namespace Fieldmarch.Match;
+
+/// <summary>One side's stock and what it can afford.</summary>
+public interface IPlayerGameController
+{
+    int PlayerId { get; }
+
+    PlayerDataInfo DataInfo { get; }
+
+    int PopulationLimit { get; }
+
+    bool CanCreateUnit(UnitProfile unitProfile, bool showMessage);
+
+    bool CanCreateBuilding(BuildingProfile buildingProfile, bool showMessage);
+}

@@ -1,0 +1,14 @@
+using Fieldmarch.Entities;
+using Fieldmarch.Entities.Buildings;
+
+namespace Fieldmarch.Match;
+
+/// <summary>What the economy needs of the player's selection: the selected buildings, and letting a worker go.</summary>
+public interface ISelectionController
+{
+    bool AreBuildingsSelected { get; }
+
+    IReadOnlyList<BuildingEntityView> SelectedBuildings { get; }
+
+    void DeselectUnit(UnitEntityView unit);
+}

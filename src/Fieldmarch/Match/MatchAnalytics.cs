@@ -1,0 +1,86 @@
+using Fieldmarch.Data.Game;
+using Fieldmarch.Data.Player;
+using Fieldmarch.Data.Items;
+using Fieldmarch.Engine.Diagnostics;
+
+namespace Fieldmarch.Match;
+
+/// <summary>
+/// The match's analytics reports in one place: each builds the event's parameters in their fixed order (the
+/// three stock counts are always the local player's) and hands them to the analytics fan-out.
+/// </summary>
+public sealed class MatchAnalytics
+{
+    private readonly Func<IPlayerData?> _playerData;
+
+    public MatchAnalytics(Func<IPlayerData?> playerData) => _playerData = playerData;
+
+    /// <summary>Per-action, per-key running count; the analytics service's counter once it is wired in.</summary>
+    public Func<string, string, int> Counter { get; set; } = new LocalCounter().Next;
+
+    /// <summary>Sends one event with its parameters as (key, value) pairs in order.</summary>
+    public Action<string, object[]> Send { get; set; } = (name, parameters) =>
+        Log.Info($"Analytics event {name}: {string.Join(", ", parameters)}");
+
+    /// <summary>The match's reporter, when the scene registered one.</summary>
+    public static MatchAnalytics? Of(Engine.SceneGraph.World world) => world.Services.TryGet<MatchAnalytics>(out var a) ? a : null;
+
+    public static string SideEventName(int ownerId) => ownerId == Constants.PLAYER_ID ? "BattleUserAction" : "BattleGameAction";
+
+    public void BattleStart() => Send("BattleStart", Array.Empty<object>());
+
+    public void UnitCreate(int ownerId, string unitId, long entityId)
+    {
+        int counter = Counter("UnitCreate", ownerId.ToString(System.Globalization.CultureInfo.InvariantCulture) + unitId);
+        Send(SideEventName(ownerId), WithStock("action", "UnitCreate", "unit_id", unitId, "unit_index", entityId, "counter", counter));
+    }
+
+    public void UnitDie(Entities.UnitEntityView unit)
+    {
+        string key = unit.PlayerId.ToString(System.Globalization.CultureInfo.InvariantCulture) + unit.Info.Id +
+                     unit.Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        int counter = Counter("UnitDie", key);
+        Send(SideEventName(unit.PlayerId), WithStock("action", "UnitDie", "unit_id", unit.Info.Id, "unit_index", unit.Id, "counter", counter));
+    }
+
+    public void BuildingStart(int ownerId, string buildingId) => BuildingAction(ownerId, "BuildingStart", buildingId);
+
+    public void BuildingFinished(int ownerId, string buildingId) => BuildingAction(ownerId, "BuildingFinished", buildingId);
+
+    public void BuildingCancel(string buildingId)
+    {
+        int counter = Counter("BuildingCancel", buildingId);
+        Send("BuildingCancel", WithStock("building_id", buildingId, "counter", counter));
+    }
+
+    private void BuildingAction(int ownerId, string action, string buildingId)
+    {
+        int counter = Counter(action, buildingId);
+        Send(SideEventName(ownerId), WithStock("action", action, "building_id", buildingId, "counter", counter));
+    }
+
+    private object[] WithStock(params object[] head)
+    {
+        var info = _playerData()?.Info;
+        var all = new object[head.Length + 6];
+        head.CopyTo(all, 0);
+        int i = head.Length;
+        all[i++] = "WoodCount"; all[i++] = info?.GetResourceCount(ItemType.Wood) ?? 0;
+        all[i++] = "GoldCount"; all[i++] = info?.GetResourceCount(ItemType.Gold) ?? 0;
+        all[i++] = "FoodCount"; all[i++] = info?.GetResourceCount(ItemType.Food) ?? 0;
+        return all;
+    }
+
+    private sealed class LocalCounter
+    {
+        private readonly Dictionary<string, int> _counts = new();
+
+        public int Next(string action, string key)
+        {
+            string k = action + "|" + key;
+            _counts.TryGetValue(k, out int n);
+            _counts[k] = n + 1;
+            return n;
+        }
+    }
+}

@@ -1,0 +1,36 @@
+using Fieldmarch.Engine.SceneGraph;
+
+namespace Fieldmarch.MatchUi;
+
+/// <summary>The slots over a gold mine, one per place; filled slots show how many peasants are inside.</summary>
+public sealed class MineCapacityHUD : Behaviour
+{
+    public GameObject?[] _slots = Array.Empty<GameObject?>();
+    private int _capacity;
+
+    public int MaxCapacity => _slots.Length;
+
+    public int Capacity => _capacity;
+
+    protected override void Awake()
+    {
+        foreach (var slot in _slots)
+            if (slot.Exists()) slot!.SetActive(false);
+    }
+
+    public void FillSlot()
+    {
+        if (_capacity >= MaxCapacity) return;
+        var slot = _slots[_capacity];
+        if (slot.Exists()) slot!.SetActive(true);
+        _capacity++;
+    }
+
+    public void FreeSlot()
+    {
+        if (_capacity <= 0) return;
+        _capacity--;
+        var slot = _slots[_capacity];
+        if (slot.Exists()) slot!.SetActive(false);
+    }
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Fieldmarch.Data.Items;
+using Fieldmarch.Data.Levels;
+using Fieldmarch.Engine.Diagnostics;
+using Fieldmarch.Engine.Physics;
+using Fieldmarch.Engine.Randomness;
+using Fieldmarch.Engine.SceneGraph;
+using Fieldmarch.Entities;
+using Fieldmarch.Entities.Buildings;
+using Fieldmarch.Entities.Deposits;
+using Fieldmarch.Entities.Profiles;
+using Fieldmarch.Match;
+
+namespace Fieldmarch.Templates;
+
+/// <summary>
+/// Builds a map from its level record: the ground, every side's starting main building with its owner, the
+/// mines, trees and tree clusters, the obstacles, and a few starting peasants before each main building. Tree
+/// clusters are scattered from a random source seeded by the level's id, so a level is the same map every time.
+/// </summary>
+public static class LevelTemplates
+{
+    /// <summary>Peasants each side starts with; the level records name only buildings and deposits.</summary>
+    public const int StartingPeasants = 3;
+
+    public static LevelView Build(World world, LevelProfile profile, Transform? parent, UnitProfile? peasant = null, int botCount = int.MaxValue)
+    {
+        var layers = MatchLayers.For(world);
+        var root = new GameObject(world, "Level " + profile.Id, parent);
+        var level = root.AddComponent<LevelView>();
+        var ground = new GameObject(world, "Ground", root.Transform) { Layer = layers.Ground };
+        ground.Transform.LocalScale = new Vector3(profile.SizeX, 1f, profile.SizeZ);
+        var groundBox = ground.AddComponent<BoxCollider>();
+        groundBox.Size = new Vector3(1f, 0.1f, 1f);
+        groundBox.Center = new Vector3(0f, -0.05f, 0f);
+        level._ground = ground.Transform;
+        level._buildingsRoot = new GameObject(world, "Buildings", root.Transform).Transform;
+        level._unitsRoot = new GameObject(world, "Units", root.Transform).Transform;
+        level._animalsRoot = new GameObject(world, "Animals", root.Transform).Transform;
+        var deposits = new GameObject(world, "Deposits", root.Transform).Transform;
+        level._startingResources = profile.StartingResources.Select(i => i.Clone()).ToArray();
+        level.CameraStart = profile.CameraStart;
+
+        level._mainBuilding = PlaceMain(world, profile.MainBuilding, level._buildingsRoot);
+        level._enemyMainBuildings = profile.GetEnemyMainBuildings(botCount)
+            .Select(p => PlaceMain(world, p, level._buildingsRoot)).OfType<BuildingEntityView>().ToArray();
+
+        foreach (var mine in profile.GoldMines) PlaceDeposit(world, mine, deposits);
+        foreach (var tree in profile.Trees) PlaceDeposit(world, tree, deposits);
+        var random = new RandomSource(StableSeed(profile.Id));
+        foreach (var cluster in profile.TreeClusters) Scatter(world, profile, cluster, random, deposits);
+        foreach (var obstacle in profile.Obstacles) PlaceObstacle(world, obstacle, root.Transform, layers);
+
+        if (peasant is not null)
+        {
+            if (level._mainBuilding is not null) PlacePeasants(world, level._mainBuilding, peasant, level._unitsRoot);
+            foreach (var enemy in level._enemyMainBuildings) PlacePeasants(world, enemy, peasant, level._unitsRoot);
+        }
+        return level;
+    }
+
+    private static BuildingEntityView? PlaceMain(World world, MainBuildingPlacement placement, Transform parent)
+    {
+        var template = ProfileTemplates.Of(world, placement.Building);
+        if (template is null) return null;
+        var go = world.Templates.Instantiate(template, placement.Position, Quaternion.Identity, parent);
+        var view = go.GetComponent<BuildingEntityView>();
+        if (view is not null) view._playerId = placement.OwnerId;
+        return view;
+    }
+
+    private static void PlaceDeposit(World world, DepositPlacement placement, Transform parent)
+    {
+        if (!world.Templates.TryGet(placement.Deposit.Template, out var template))
+        {
+            Log.Error($"The deposit '{placement.Deposit.Id}' names the template '{placement.Deposit.Template}', which is not registered.");
+            return;
+        }
+        var go = world.Templates.Instantiate(template, placement.Position, Quaternion.Identity, parent);
+        var deposit = go.GetComponent<BaseResourceDepositView>();
+        if (deposit is not null && placement.Amount > 0) deposit._maxResourceValue = placement.Amount;
+    }
+
+    private static void Scatter(World world, LevelProfile level, TreeCluster cluster, RandomSource random, Transform parent)
+    {
+        var tree = level.Trees.FirstOrDefault()?.Deposit;
+        if (tree is null && !world.Templates.Contains("Deposits/Tree")) return;
+        string name = tree?.Template ?? "Deposits/Tree";
+        for (int i = 0; i < cluster.Count; i++)
+        {
+            var offset = random.InsideUnitCircle() * cluster.Radius;
+            var at = cluster.Center + new Vector3(offset.X, 0f, offset.Y);
+            world.Templates.Instantiate(name, at, Quaternion.CreateFromAxisAngle(Vector3.UnitY, random.Range(0f, MathF.Tau)), parent);
+        }
+    }
+
+    private static void PlaceObstacle(World world, LevelObstacle obstacle, Transform parent, MatchLayers layers)
+    {
+        var go = new GameObject(world, obstacle.Kind.ToString(), parent) { Layer = layers.Buildings };
+        go.Transform.Position = obstacle.Center;
+        var box = go.AddComponent<BoxCollider>();
+        box.Size = new Vector3(obstacle.SizeX, 2f, obstacle.SizeZ);
+    }
+
+    private static void PlacePeasants(World world, BuildingEntityView main, UnitProfile peasant, Transform parent)
+    {
+        var entry = main.EntryPoint.Position;
+        for (int i = 0; i < StartingPeasants; i++)
+        {
+            var at = entry + new Vector3((i - 1) * 1.5f, 0f, -1.5f);
+            var go = world.Templates.Instantiate(peasant.Template, at, Quaternion.Identity, parent);
+            if (go.GetComponent<PeasantUnitEntityView>() is { } p)
+            {
+                p._playerId = main._playerId;
+                p._autoStartIdle = true;
+            }
+        }
+    }
+
+    private static int StableSeed(string text)
+    {
+        unchecked
+        {
+            int h = (int)2166136261;
+            foreach (char c in text) h = (h ^ c) * 16777619;
+            return h;
+        }
+    }
+}

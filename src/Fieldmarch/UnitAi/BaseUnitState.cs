@@ -1,0 +1,125 @@
+using System.Collections;
+using System.Numerics;
+using Fieldmarch.Core.StateMachine;
+using Fieldmarch.Engine.Physics;
+using Fieldmarch.Engine.Routines;
+using Fieldmarch.Entities;
+using Fieldmarch.Entities.Deposits;
+using Fieldmarch.Data.Game;
+using Fieldmarch.Data.Player;
+using Fieldmarch.Data.Items;
+
+namespace Fieldmarch.UnitAi;
+
+/// <summary>
+/// The base of every unit state. Things to be aware of when writing one:
+/// - A state is a component of the unit, switched on only while it is current; its routines stop with it.
+/// - Every request carries the unit as its first argument; further arguments are read by position.
+/// - A state never changes state re-entrantly: it requests, and the machine carries the request out next frame,
+///   the last request of a frame winning. So a state may request from its own start and end hooks.
+/// - Searches are periodic (every 0.2 s) sphere queries, never per-frame scans; arrival is one distance a frame.
+/// - Per-frame work allocates nothing: wait objects are cached, query results go into reused buffers.
+/// </summary>
+public abstract class BaseUnitState : BaseStateMachineState
+{
+    private static readonly WaitForSeconds SearchWait = new(Constants.SEARCH_FOR_ENEMY_FREQUENCY_TIME);
+
+    protected UnitEntityView _unitEntityView = null!;
+    private readonly List<Collider> _hits = new();
+
+    protected UnitEntityView Unit => _unitEntityView;
+
+    public override void OnStartState(IStateMachine machine, object?[]? args)
+    {
+        base.OnStartState(machine, args);
+        if (args is { Length: > 0 } && args[0] is UnitEntityView unit) _unitEntityView = unit;
+        else _unitEntityView ??= GetComponent<UnitEntityView>()!;
+    }
+
+    protected virtual void OnSearchTargetEntityFound(IDamageable entity) { }
+
+    /// <summary>Reads argument <paramref name="index"/> as <typeparamref name="T"/>, or the default.</summary>
+    protected static T? Arg<T>(object?[]? args, int index, T? fallback = default) =>
+        args is not null && index < args.Length && args[index] is T value ? value : fallback;
+
+    protected List<Collider> Overlap(Vector3 center, float radius, LayerMask mask)
+    {
+        _hits.Clear();
+        World.Services.Get<PhysicsWorld>().OverlapSphere(center, radius, mask, _hits);
+        return _hits;
+    }
+
+    public BaseEntityView? GetNearestEnemy(List<Collider> colliders, Vector3 position)
+    {
+        BaseEntityView? best = null;
+        float bestD = float.MaxValue;
+        int me = Unit.PlayerId;
+        foreach (var c in colliders)
+        {
+            var e = c.GetComponentInParent<BaseEntityView>();
+            if (e is null || e.PlayerId == me || e.CurrentHp <= 0) continue;
+            float d = Vector3.Distance(c.Transform.Position, position);
+            if (d < bestD) { bestD = d; best = e; }
+        }
+        return best;
+    }
+
+    public BaseEntityView? GetNearestInjuredAlly(List<Collider> colliders, Vector3 position)
+    {
+        BaseEntityView? best = null;
+        float bestD = float.MaxValue;
+        int me = Unit.PlayerId;
+        foreach (var c in colliders)
+        {
+            var e = c.GetComponentInParent<BaseEntityView>();
+            if (e is null || e.PlayerId != me || e.CurrentHp <= 0 || e.HpRatio >= 1f) continue;
+            float d = Vector3.Distance(c.Transform.Position, position);
+            if (d < bestD) { bestD = d; best = e; }
+        }
+        return best;
+    }
+
+    public IResourceDeposit? GetNearestResource(List<Collider> colliders, bool anyResourceType, List<ItemType>? resourceTypesToFind)
+    {
+        IResourceDeposit? best = null;
+        float bestD = float.MaxValue;
+        var position = Transform.Position;
+        foreach (var c in colliders)
+        {
+            var deposit = c.GetComponentInParent<IResourceDeposit>();
+            if (deposit is null || !deposit.IsAvailable) continue;
+            if (!anyResourceType && (resourceTypesToFind is null || !resourceTypesToFind.Contains(deposit.ResourceType))) continue;
+            float d = Vector3.Distance(c.Transform.Position, position);
+            if (d < bestD) { bestD = d; best = deposit; }
+        }
+        return best;
+    }
+
+    public bool HasReachedTargetPosition(Vector3 target, float threshold) =>
+        Vector3.Distance(Unit.Transform.Position, target) < threshold;
+
+    public bool HasStuck(Vector3 target, float threshold) => HasReachedTargetPosition(target, threshold);
+
+    protected IEnumerator SearchForEnemyRoutine(float findRadius, LayerMask entitiesMask) =>
+        SearchRoutine(findRadius, entitiesMask, enemies: true);
+
+    protected IEnumerator SearchForInjuredAllyRoutine(float findRadius, LayerMask entitiesMask) =>
+        SearchRoutine(findRadius, entitiesMask, enemies: false);
+
+    private IEnumerator SearchRoutine(float findRadius, LayerMask mask, bool enemies)
+    {
+        while (true)
+        {
+            var position = Transform.Position;
+            var hits = Overlap(position, findRadius, mask);
+            BaseEntityView? found = null;
+            if (hits.Count > 0) found = enemies ? GetNearestEnemy(hits, position) : GetNearestInjuredAlly(hits, position);
+            yield return SearchWait;
+            if (found is not null)
+            {
+                OnSearchTargetEntityFound(found);
+                yield break;
+            }
+        }
+    }
+}

@@ -1,0 +1,14 @@
+using Fieldmarch.Core.StateMachine;
+
+namespace Fieldmarch.UnitAi;
+
+/// <summary>The last state of every unit: the fall, and the report of the death. The body is removed 3 s later.</summary>
+public sealed class DeathState : BaseUnitState
+{
+    public override void OnStartState(IStateMachine machine, object?[]? args)
+    {
+        base.OnStartState(machine, args);
+        Unit.TriggerAnimation("Death");
+        Match.MatchAnalytics.Of(World)?.UnitDie(Unit);
+    }
+}

@@ -1,0 +1,54 @@
+using System.Numerics;
+using Fieldmarch.Core.StateMachine;
+using Fieldmarch.Data.Game;
+using Fieldmarch.Data.Player;
+using Fieldmarch.Data.Items;
+using Fieldmarch.Entities;
+using Fieldmarch.Entities.Deposits;
+
+namespace Fieldmarch.UnitAi;
+
+/// <summary>A peasant walking to a deposit; a moving deposit (an animal's food) is followed.</summary>
+public sealed class MoveToMiningState : BaseUnitState
+{
+    public float _destinationReachedThreshold = 1f;
+
+    private IResourceDeposit? _resourceDeposit;
+    private Vector3 _targetPoint;
+    private bool _arrived;
+
+    public override void OnStartState(IStateMachine machine, object?[]? args)
+    {
+        base.OnStartState(machine, args);
+        _resourceDeposit = Arg<IResourceDeposit>(args, 1);
+        _arrived = false;
+        if (_resourceDeposit is null)
+        {
+            Unit.RequestState((int)PeasantState.FindTarget);
+            return;
+        }
+        _targetPoint = _resourceDeposit.GetTargetPoint(Unit.Transform.Position);
+        Unit.MoveAgentTo(_targetPoint);
+        Unit.SetAnimationSpeed(Unit.Info.MoveSpeed);
+        if (Unit is PeasantUnitEntityView peasant) peasant.AddToMining(_resourceDeposit);
+    }
+
+    protected override void Update()
+    {
+        if (_arrived || _resourceDeposit is null) return;
+        if (!_resourceDeposit.IsStatic)
+        {
+            var point = _resourceDeposit.GetTargetPoint(Unit.Transform.Position);
+            if (point != _targetPoint)
+            {
+                _targetPoint = point;
+                Unit.MoveAgentTo(point);
+            }
+        }
+        if (!HasReachedTargetPosition(_targetPoint, _destinationReachedThreshold)) return;
+        _arrived = true;
+        Unit.SetAnimationSpeed(0f);
+        if (_resourceDeposit.IsAvailable) Unit.RequestState((int)PeasantState.ResourceMining, _resourceDeposit);
+        else Unit.RequestState((int)PeasantState.FindTarget, new List<ItemType> { _resourceDeposit.ResourceType });
+    }
+}
