@@ -2,6 +2,9 @@ namespace Fieldmarch;
 
 public static partial class Constants
 {
+    /// <summary>The match scene with side 0 played by the economy demo.</summary>
+    public const string SCENE_GAME_DEMO = "game-demo";
+
     /// <summary>Layer of units' colliders.</summary>
     public const string LAYER_UNITS = "Units";
 

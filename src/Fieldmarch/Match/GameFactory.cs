@@ -24,6 +24,8 @@ public sealed class GameFactory : Behaviour, IGameFactory
     private static readonly Vector2 HudOffset = new(0f, 200f);
     private static readonly Vector2 MineHudOffset = new(0f, 140f);
 
+    [Inject] private IGameData? _gameData = null;
+
     public Template? _placementGhostTemplate;
     public Template? _cancelButtonTemplate;
     public Template? _buildingHudTemplate;
@@ -47,9 +49,11 @@ public sealed class GameFactory : Behaviour, IGameFactory
 
     private LevelView Level => _mapController?.Level ?? throw new InvalidOperationException("No level has been created yet.");
 
-    public LevelView CreateLevel(LevelProfile levelTemplate)
+    public LevelView CreateLevel(LevelProfile levelTemplate, int botCount = int.MaxValue)
     {
-        var level = LevelTemplates.Build(World, levelTemplate, _mapController?.Transform);
+        this.Inject();
+        var peasant = _gameData?.Units.FirstOrDefault(u => u.Type == UnitType.Peasant);
+        var level = LevelTemplates.Build(World, levelTemplate, _mapController?.Transform, peasant, botCount);
         level.Transform.SetAsFirstSibling();
         _mapController?.Setup(level);
         return level;

@@ -1,7 +1,8 @@
 using Fieldmarch.Data.Game;
 using Fieldmarch.Data.Player;
 using Fieldmarch.Data.Items;
-using Fieldmarch.Engine.Diagnostics;
+using Fieldmarch.Engine.SceneGraph;
+using Fieldmarch.Server;
 
 namespace Fieldmarch.Match;
 
@@ -13,17 +14,22 @@ public sealed class MatchAnalytics
 {
     private readonly Func<IPlayerData?> _playerData;
 
-    public MatchAnalytics(Func<IPlayerData?> playerData) => _playerData = playerData;
+    /// <summary>Reports through the run's analytics fan-out and its per-run action counters.</summary>
+    public MatchAnalytics(World world, Func<IPlayerData?> playerData)
+    {
+        _playerData = playerData;
+        Counter = (action, key) => Constants.GetActionTypeCountAndInc(world, action, key);
+        Send = (name, parameters) => CommonEvent.SendEvent(world, name, parameters);
+    }
 
-    /// <summary>Per-action, per-key running count; the analytics service's counter once it is wired in.</summary>
-    public Func<string, string, int> Counter { get; set; } = new LocalCounter().Next;
+    /// <summary>Per-action, per-key running count.</summary>
+    public Func<string, string, int> Counter { get; set; }
 
     /// <summary>Sends one event with its parameters as (key, value) pairs in order.</summary>
-    public Action<string, object[]> Send { get; set; } = (name, parameters) =>
-        Log.Info($"Analytics event {name}: {string.Join(", ", parameters)}");
+    public Action<string, object[]> Send { get; set; }
 
     /// <summary>The match's reporter, when the scene registered one.</summary>
-    public static MatchAnalytics? Of(Engine.SceneGraph.World world) => world.Services.TryGet<MatchAnalytics>(out var a) ? a : null;
+    public static MatchAnalytics? Of(World world) => world.Services.TryGet<MatchAnalytics>(out var a) ? a : null;
 
     public static string SideEventName(int ownerId) => ownerId == Constants.PLAYER_ID ? "BattleUserAction" : "BattleGameAction";
 
@@ -69,18 +75,5 @@ public sealed class MatchAnalytics
         all[i++] = "GoldCount"; all[i++] = info?.GetResourceCount(ItemType.Gold) ?? 0;
         all[i++] = "FoodCount"; all[i++] = info?.GetResourceCount(ItemType.Food) ?? 0;
         return all;
-    }
-
-    private sealed class LocalCounter
-    {
-        private readonly Dictionary<string, int> _counts = new();
-
-        public int Next(string action, string key)
-        {
-            string k = action + "|" + key;
-            _counts.TryGetValue(k, out int n);
-            _counts[k] = n + 1;
-            return n;
-        }
     }
 }

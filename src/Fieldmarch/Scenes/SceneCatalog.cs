@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fieldmarch.Engine.Rendering;
 using Fieldmarch.Engine.SceneGraph;
+using Fieldmarch.Scenes.Game;
 using Fieldmarch.Scenes.PopupPreview;
 using Fieldmarch.Scenes.Showcase;
 using Fieldmarch.Scenes.Ui;
@@ -14,6 +15,8 @@ public static class SceneCatalog
     {
         world.Scenes.Register(Constants.SCENE_MAINMENU, BuildMainMenuPlaceholder);
         world.Scenes.Register(Constants.SCENE_SHOWCASE, ShowcaseScene.Build);
+        world.Scenes.Register(Constants.SCENE_GAME, GameScene.Build);
+        world.Scenes.Register(Constants.SCENE_GAME_DEMO, GameScene.BuildDemo);
         world.Scenes.Register(Constants.SCENE_RENDER_BENCH, RenderBenchScene.Build);
         world.Scenes.Register(Constants.SCENE_POPUPS, PopupPreviewScene.Build);
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Fieldmarch.Data.Items;
 using Fieldmarch.Data.Levels;
 using Fieldmarch.Engine.Diagnostics;
+using Fieldmarch.Engine.Navigation;
 using Fieldmarch.Engine.Physics;
 using Fieldmarch.Engine.Randomness;
 using Fieldmarch.Engine.SceneGraph;
@@ -23,9 +24,15 @@ public static class LevelTemplates
     /// <summary>Peasants each side starts with; the level records name only buildings and deposits.</summary>
     public const int StartingPeasants = 3;
 
+    /// <summary>Edge of a walkable-grid cell in world units.</summary>
+    public const float NavCellSize = 1f;
+
     public static LevelView Build(World world, LevelProfile profile, Transform? parent, UnitProfile? peasant = null, int botCount = int.MaxValue)
     {
         var layers = MatchLayers.For(world);
+        if (profile.SizeX > 0 && profile.SizeZ > 0)
+            NavigationSystem.For(world).SetGrid(new NavGrid(new Vector2(-profile.SizeX / 2f, -profile.SizeZ / 2f),
+                (int)MathF.Ceiling(profile.SizeX / NavCellSize), (int)MathF.Ceiling(profile.SizeZ / NavCellSize), NavCellSize));
         var root = new GameObject(world, "Level " + profile.Id, parent);
         var level = root.AddComponent<LevelView>();
         var ground = new GameObject(world, "Ground", root.Transform) { Layer = layers.Ground };
@@ -100,6 +107,7 @@ public static class LevelTemplates
         go.Transform.Position = obstacle.Center;
         var box = go.AddComponent<BoxCollider>();
         box.Size = new Vector3(obstacle.SizeX, 2f, obstacle.SizeZ);
+        go.AddComponent<NavObstacle>().Size = new Vector2(obstacle.SizeX, obstacle.SizeZ);
     }
 
     private static void PlacePeasants(World world, BuildingEntityView main, UnitProfile peasant, Transform parent)

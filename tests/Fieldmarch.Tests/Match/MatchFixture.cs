@@ -57,7 +57,7 @@ internal sealed class MatchFixture
             .BindInstance<ISelectionController>(Selection)
             .BindInstance<IBotsController>(Bots);
         World.Services.Set(container);
-        Analytics = new MatchAnalytics(() => PlayerData) { Send = (name, p) => Events.Add((name, p)) };
+        Analytics = new MatchAnalytics(World, () => PlayerData) { Send = (name, p) => Events.Add((name, p)) };
         World.Services.Set(Analytics);
 
         Level = BuildLevel(bots);

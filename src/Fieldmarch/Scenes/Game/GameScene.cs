@@ -1,0 +1,140 @@
+using System.Numerics;
+using Fieldmarch.Bots;
+using Fieldmarch.Data.Content;
+using Fieldmarch.Data.Game;
+using Fieldmarch.Data.Player;
+using Fieldmarch.Engine.Cameras;
+using Fieldmarch.Engine.Rendering;
+using Fieldmarch.Engine.SceneGraph;
+using Fieldmarch.Engine.Ui;
+using Fieldmarch.Match;
+using Fieldmarch.MatchUi;
+using Fieldmarch.Platform;
+using Fieldmarch.Scenes.Ui;
+using Fieldmarch.Server;
+using Fieldmarch.Templates;
+
+namespace Fieldmarch.Scenes.Game;
+
+/// <summary>
+/// The match scene: the context root and the named objects it binds, the map root, the factory with its
+/// templates and UI roots, the controller with its two states, the camera and the resource panel.
+/// </summary>
+public static class GameScene
+{
+    /// <summary>The match scene with side 0 played through the economy demo (a barracks and its first swordsmen).</summary>
+    public static void BuildDemo(World world)
+    {
+        Build(world);
+        var demo = new GameObject(world, "EconomyDemo").AddComponent<EconomyDemoDirector>();
+        demo.Map = world.FindObjectOfType<MapController>();
+        demo.Bots = world.FindObjectOfType<BotsController>();
+        demo.Process = world.FindObjectOfType<GameProcessState>(includeInactive: true);
+    }
+
+    public static void Build(World world)
+    {
+        var content = world.Services.Get<GameContent>();
+        MatchTemplates.Register(world, content);
+        MatchLayers.For(world);
+        SceneLighting.For(world).DrawGround = true;
+
+        new GameObject(world, "GameContext").AddComponent<GameContextRoot>();
+        NetworkManager.EnsureIn(world);
+        new GameObject(world, GameContextRoot.GameDataName).AddComponent<GameData>();
+        new GameObject(world, GameContextRoot.PlayerDataName).AddComponent<PlayerData>();
+
+        var mapRoot = new GameObject(world, GameContextRoot.MapRootName);
+        var map = mapRoot.AddComponent<MapController>();
+        map._placingLevelMask = MatchLayers.For(world).Placing;
+        var bots = mapRoot.AddComponent<BotsController>();
+        bots.MapController = map;
+        new GameObject(world, GameContextRoot.ActiveUnitsManagerName).AddComponent<ActiveUnitsManager>();
+        new GameObject(world, GameContextRoot.SelectionControllerName).AddComponent<SelectionController>();
+
+        var camera = CameraRig(world, map);
+        var canvas = UiBuilder.Canvas(world, "MatchCanvas", sortOrder: 0);
+        canvas.WorldCamera = new CameraScreenProjection(() => camera);
+        canvas.GameObject.AddComponent<RectTransform>().Stretch();
+        var hudRoot = new GameObject(world, "BuildingHudRoot", canvas.Transform).AddComponent<RectTransform>().Stretch();
+        var panel = ResourcesPanel(world, canvas.Transform);
+
+        var factory = new GameObject(world, GameContextRoot.GameFactoryName).AddComponent<GameFactory>();
+        factory._mapController = map;
+        factory._gameUIRoot = canvas.Transform;
+        factory._buildingHudUIRoot = hudRoot.Transform;
+        factory._targetArrowsRoot = new GameObject(world, "TargetArrows").Transform;
+        factory._projectileRoot = new GameObject(world, "Projectiles").Transform;
+        factory._placementGhostTemplate = world.Templates.Get(MatchTemplates.PlacementGhost);
+        factory._cancelButtonTemplate = world.Templates.Get(HudTemplates.CancelButton);
+        factory._buildingHudTemplate = world.Templates.Get(HudTemplates.BuildingHud);
+        factory._constructionHudTemplate = world.Templates.Get(HudTemplates.ConstructionHud);
+        factory._mineCapacityHudTemplate = world.Templates.Get(HudTemplates.MineCapacityHud);
+        factory._targetArrowTemplate = world.Templates.Get(HudTemplates.TargetArrow);
+        factory.Text = id => Localization.LocalizationManager.GetInstance(world).GetText(id);
+
+        world.Services.Set(new MatchAnalytics(world, () => world.FindObjectOfType<PlayerData>()));
+
+        var controllerGo = new GameObject(world, "GameController");
+        controllerGo.SetActive(false);
+        var controller = controllerGo.AddComponent<GameController>();
+        var initGo = new GameObject(world, "Init", controllerGo.Transform);
+        var init = initGo.AddComponent<InitState>();
+        init._gameFactory = factory;
+        init._botsController = bots;
+        init._mapController = map;
+        init._splashGame = Splash(world, canvas.Transform, "Fieldmarch");
+        init._splashTutorial = Splash(world, canvas.Transform, "Fieldmarch — first battle");
+        init.stateObjects = new[] { init._splashGame, init._splashTutorial };
+        var setup = world.Services.TryGet<IKeyValueStore>(out var store) ? new GameSetup(store) : null;
+        init.IsFirstLaunch = () => setup?.IsFirstLaunch ?? false;
+        var processGo = new GameObject(world, "GameProcess", controllerGo.Transform);
+        var process = processGo.AddComponent<GameProcessState>();
+        process._mapController = map;
+        process._resourcesPanelView = panel;
+        controller.stateRoots.Add(init);
+        controller.stateRoots.Add(process);
+        controllerGo.SetActive(true);
+    }
+
+    private static Camera CameraRig(World world, MapController map)
+    {
+        var rig = new GameObject(world, "CameraRig");
+        var cam = new GameObject(world, "MainCamera", rig.Transform) { Tag = Camera.MainCameraTag };
+        var camera = cam.AddComponent<Camera>();
+        camera.FieldOfView = 40f;
+        camera.FarClip = 400f;
+        cam.Transform.LocalPosition = MatchCameraStart.CameraOffset;
+        cam.Transform.LookAt(rig.Transform.Position);
+        var start = rig.AddComponent<MatchCameraStart>();
+        start.Map = map;
+        start.Camera = cam.Transform;
+        return camera;
+    }
+
+    private static ResourcesPanelView ResourcesPanel(World world, Transform canvas)
+    {
+        var back = UiBuilder.Panel(world, "ResourcesPanel", canvas, new Vector2(0f, 0f), new Vector2(24f, 24f), new Vector2(560f, 64f),
+            new Rgba(20, 24, 30, 190), corner: 12f, pivot: new Vector2(0f, 0f));
+        var view = back.GameObject.AddComponent<ResourcesPanelView>();
+        view._woodValueText = Counter(world, back.Transform, "Wood", 0, new Rgba(170, 120, 70));
+        view._goldValueText = Counter(world, back.Transform, "Gold", 1, new Rgba(240, 200, 80));
+        view._populationValueText = Counter(world, back.Transform, "Population", 2, new Rgba(150, 210, 240));
+        return view;
+    }
+
+    private static Label Counter(World world, Transform parent, string name, int slot, Rgba color)
+    {
+        UiBuilder.Panel(world, name + "Icon", parent, new Vector2(0f, 0.5f), new Vector2(24f + slot * 180f, 0f), new Vector2(28f, 28f), color, 6f, new Vector2(0f, 0.5f));
+        return UiBuilder.Label(world, name, parent, new Vector2(0f, 0.5f), new Vector2(62f + slot * 180f, 0f), new Vector2(120f, 48f), "0", 34f, Rgba.White,
+            Engine.Ui.Text.TextAlignment.MiddleLeft, new Vector2(0f, 0.5f));
+    }
+
+    private static GameObject Splash(World world, Transform canvas, string title)
+    {
+        var back = UiBuilder.Panel(world, "Splash", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(3000f, 2000f), new Rgba(24, 34, 28, 255));
+        UiBuilder.FillLabel(world, back.Transform, title, 80f, Rgba.White).Bold = true;
+        back.GameObject.SetActive(false);
+        return back.GameObject;
+    }
+}
