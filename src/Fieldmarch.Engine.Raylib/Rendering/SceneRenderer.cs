@@ -29,6 +29,7 @@ public sealed class SceneRenderer : IFrameRenderer, IIconSource, IDisposable
     private float _groundSize;
     private Rgba _groundColor;
     private Camera? _camera;
+    private long _cameraSearchFrame = -1000;
     private FrustumPlanes _frustum;
     private FogTexture? _fogTexture;
     private Texture2D _white;
@@ -69,7 +70,13 @@ public sealed class SceneRenderer : IFrameRenderer, IIconSource, IDisposable
         var lighting = SceneLighting.For(world);
         var sky = lighting.SkyColor;
         ClearBackground(new Color(sky.R, sky.G, sky.B, (byte)255));
-        if (!_camera.Exists() || !_camera!.GameObject.ActiveInHierarchy) _camera = Camera.Main(world);
+        // A tag search scans the scene: without a camera (UI-only scenes) look again only twice a second.
+        if ((!_camera.Exists() || !_camera!.GameObject.ActiveInHierarchy) && world.Time.FrameCount - _cameraSearchFrame >= 30)
+        {
+            _camera = Camera.Main(world);
+            _cameraSearchFrame = world.Time.FrameCount;
+        }
+        if (!_camera.Exists()) _camera = null;
         if (_camera is not null) DrawWorld(world, _camera, lighting);
         _ui.Draw(world);
     }
