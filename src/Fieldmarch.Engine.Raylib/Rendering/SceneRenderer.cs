@@ -118,7 +118,7 @@ public sealed class SceneRenderer : IFrameRenderer, IIconSource, IDisposable
             var m = models[i];
             if (m.Mesh is null || m.Tint.A == 0) continue;
             // Enemies are hidden where side 0 sees nothing now; its own and neutral models are only darkened.
-            if (fog is not null && m.Side > 0 && m.HideInFog && !fog.IsVisible(0, m.Transform.Position)) { Stats.Culled++; continue; }
+            if (fog is not null && m.Side > 0 && m.HideInFog && IsFogged(fog, m.Transform.Position)) { Stats.Culled++; continue; }
             _batcher.Add(m.Mesh, m.LodMesh, m.LodDistance, m.DrawMatrix, m.Tint, _frustum, eye, Stats);
         }
         _batcher.Draw(Stats);
@@ -134,6 +134,14 @@ public sealed class SceneRenderer : IFrameRenderer, IIconSource, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         EndMode3D();
+    }
+
+    /// <summary>Inside the fog grid and not seen by side 0 now; beyond the grid nothing is hidden (as the shader does).</summary>
+    private static bool IsFogged(FogOfWar fog, Vector3 p)
+    {
+        float x = (p.X - fog.Origin.X) / fog.CellSize, z = (p.Z - fog.Origin.Y) / fog.CellSize;
+        bool inside = x >= 0 && z >= 0 && x < fog.Width && z < fog.Height;
+        return inside && !fog.IsVisible(0, p);
     }
 
     /// <summary>Frees the GPU resources; call while the graphics context still exists. Safe to call twice.</summary>
