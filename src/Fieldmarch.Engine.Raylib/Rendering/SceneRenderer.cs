@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fieldmarch.Engine.Cameras;
+using Fieldmarch.Engine.Fog;
 using Fieldmarch.Engine.Hosting;
 using Fieldmarch.Engine.Raylib.Fonts;
 using Fieldmarch.Engine.Raylib.Ui;
@@ -28,7 +29,10 @@ public sealed class SceneRenderer : IFrameRenderer, IIconSource, IDisposable
     private float _groundSize;
     private Rgba _groundColor;
     private Camera? _camera;
+    private long _cameraSearchFrame = -1000;
     private FrustumPlanes _frustum;
+    private FogTexture? _fogTexture;
+    private Texture2D _white;
 
     public SceneRenderer(string contentDirectory) => _contentDirectory = contentDirectory;
 
@@ -46,6 +50,8 @@ public sealed class SceneRenderer : IFrameRenderer, IIconSource, IDisposable
         _lit = new LitShader();
         _gpu = new GpuMeshCache();
         _batcher = new ModelBatcher(_gpu, _lit.Shader);
+        _fogTexture = new FogTexture();
+        _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         var fonts = FontLibrary.Load(_contentDirectory);
         var pictures = new PictureLibrary(_contentDirectory);
         Fonts = fonts;
@@ -64,7 +70,13 @@ public sealed class SceneRenderer : IFrameRenderer, IIconSource, IDisposable
         var lighting = SceneLighting.For(world);
         var sky = lighting.SkyColor;
         ClearBackground(new Color(sky.R, sky.G, sky.B, (byte)255));
-        if (!_camera.Exists() || !_camera!.GameObject.ActiveInHierarchy) _camera = Camera.Main(world);
+        // A tag search scans the scene: without a camera (UI-only scenes) look again only twice a second.
+        if ((!_camera.Exists() || !_camera!.GameObject.ActiveInHierarchy) && world.Time.FrameCount - _cameraSearchFrame >= 30)
+        {
+            _camera = Camera.Main(world);
+            _cameraSearchFrame = world.Time.FrameCount;
+        }
+        if (!_camera.Exists()) _camera = null;
         if (_camera is not null) DrawWorld(world, _camera, lighting);
         _ui.Draw(world);
     }
@@ -78,7 +90,19 @@ public sealed class SceneRenderer : IFrameRenderer, IIconSource, IDisposable
         var eye = camera.Position;
         BeginMode3D(view);
         _lit!.SetLighting(lighting);
-        _batcher!.Begin();
+        var fog = world.Services.TryGet<FogOfWar>(out var f) ? f : null;
+        if (fog is not null)
+        {
+            _fogTexture!.Update(fog);
+            _batcher!.SetTexture(_fogTexture.Texture);
+            _lit.SetFog(_fogTexture.Rect(fog), lighting.FogDarkness);
+        }
+        else
+        {
+            _batcher!.SetTexture(_white);
+            _lit.SetFog(Vector4.Zero, 1f);
+        }
+        _batcher.Begin();
         if (lighting.DrawGround)
         {
             if (_ground is null || _groundSize != lighting.GroundSize || _groundColor != lighting.GroundColor)
@@ -93,6 +117,8 @@ public sealed class SceneRenderer : IFrameRenderer, IIconSource, IDisposable
         {
             var m = models[i];
             if (m.Mesh is null || m.Tint.A == 0) continue;
+            // Enemies are hidden where side 0 sees nothing now; its own and neutral models are only darkened.
+            if (fog is not null && m.Side > 0 && m.HideInFog && IsFogged(fog, m.Transform.Position)) { Stats.Culled++; continue; }
             _batcher.Add(m.Mesh, m.LodMesh, m.LodDistance, m.DrawMatrix, m.Tint, _frustum, eye, Stats);
         }
         _batcher.Draw(Stats);
@@ -110,10 +136,20 @@ public sealed class SceneRenderer : IFrameRenderer, IIconSource, IDisposable
         EndMode3D();
     }
 
+    /// <summary>Inside the fog grid and not seen by side 0 now; beyond the grid nothing is hidden (as the shader does).</summary>
+    private static bool IsFogged(FogOfWar fog, Vector3 p)
+    {
+        float x = (p.X - fog.Origin.X) / fog.CellSize, z = (p.Z - fog.Origin.Y) / fog.CellSize;
+        bool inside = x >= 0 && z >= 0 && x < fog.Width && z < fog.Height;
+        return inside && !fog.IsVisible(0, p);
+    }
+
     /// <summary>Frees the GPU resources; call while the graphics context still exists. Safe to call twice.</summary>
     public void Dispose()
     {
         _ui?.Dispose();
+        _fogTexture?.Dispose();
+        _fogTexture = null;
         Icons?.Dispose();
         Pictures?.Dispose();
         Fonts?.Dispose();

@@ -16,6 +16,7 @@ public sealed class PeasantUnitEntityView : UnitEntityView
     public ItemType _startMiningResourceType;
 
     private IResourceDeposit? _associatedResource;
+    private GoldMineResourceDepositView? _joinedMine;
 
     /// <summary>The deposit last worked; kept when the current one is cleared, so a builder can go back to it.</summary>
     public IResourceDeposit? LastMinedResource { get; private set; }
@@ -40,8 +41,11 @@ public sealed class PeasantUnitEntityView : UnitEntityView
     protected override void Start()
     {
         base.Start();
+        // Easier to tap during the scripted first match.
         if (IsTutorialMatch && _collider is Engine.Physics.BoxCollider box)
             box.Size = new Vector3(box.Size.X * 1.5f, box.Size.Y, box.Size.Z * 1.5f);
+        else if (IsTutorialMatch && _collider is Engine.Physics.SphereCollider sphere)
+            sphere.Radius *= 1.5f;
     }
 
     protected override void OnAutoStart()
@@ -75,12 +79,21 @@ public sealed class PeasantUnitEntityView : UnitEntityView
 
     public void AddToMining(IResourceDeposit deposit)
     {
-        if (deposit is GoldMineResourceDepositView mine) mine.AddMiner(this);
+        if (deposit is not GoldMineResourceDepositView mine) return;
+        if (_joinedMine != mine) RemoveFromMining();
+        mine.AddMiner(this);
+        _joinedMine = mine;
     }
 
+    /// <summary>
+    /// Leaves the mine last worked and also the one it set off to: a peasant ordered away before it arrived has
+    /// not worked that mine yet, and its place there must still be freed.
+    /// </summary>
     public void RemoveFromMining()
     {
         if (LastMinedResource is GoldMineResourceDepositView mine) mine.RemoveMiner(this);
+        _joinedMine?.RemoveMiner(this);
+        _joinedMine = null;
     }
 
     protected override void OnDestroy()
