@@ -21,6 +21,7 @@ public sealed class GameProcessState : BaseStateMachineState, ICustomEventListen
     [Inject] private IPlayerData? _playerData = null;
     [Inject] private IActiveUnitsManager? _unitManager = null;
     [Inject] private IBotsController? _botsController = null;
+    [Inject] private IGameFactory? _gameFactory = null;
 
     public ResourcesPanelView? _resourcesPanelView;
     public MapController? _mapController;
@@ -65,6 +66,7 @@ public sealed class GameProcessState : BaseStateMachineState, ICustomEventListen
 
         _unitManager?.Setup(level, _botsController);
         _resourcesPanelView?.Setup(meGameController);
+        _gameFactory?.SpawnAnimals(level.AnimalAreas);
 
         _botsController.OnVictory -= OnVictory;
         _botsController.OnVictory += OnVictory;
