@@ -60,7 +60,8 @@ public sealed class FleeAnimalState : BaseAnimalState
         away = Vector3.Normalize(away);
         var point = position + away * World.Random.Range(_minFleeDistance, _maxFleeDistance);
         var level = _map?.Level;
-        if (level is not null)
+        // A level without a ground has no size to keep the animal within.
+        if (level is not null && level.SizeX > 0f && level.SizeZ > 0f)
         {
             float halfX = level.SizeX / 2f, halfZ = level.SizeZ / 2f;
             point.X = Math.Clamp(point.X, -halfX, halfX);
