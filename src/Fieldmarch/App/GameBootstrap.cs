@@ -4,6 +4,7 @@ using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Localization;
 using Fieldmarch.Platform;
 using Fieldmarch.Scenes;
+using Fieldmarch.Templates.Art;
 using Fieldmarch.Templates.Popups;
 
 namespace Fieldmarch.App;
@@ -19,7 +20,9 @@ public static class GameBootstrap
         world.Services.Set(new RunContext(dataDirectory));
         PlatformInstaller.Install(world);
         LocalizationManager.CreateIn(world);
-        world.Services.Set(GameContent.Load());
+        var content = GameContent.Load();
+        world.Services.Set(content);
+        SideColors.UseProfiles(content.PlayerProfiles);
         world.Services.Set(new GameSetup(world.Services.Get<IKeyValueStore>()));
         PopupTemplates.RegisterAll(world);
         PopupsRootBuilder.Create(world);
