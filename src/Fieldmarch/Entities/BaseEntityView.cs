@@ -227,13 +227,43 @@ public abstract class BaseEntityView : BaseStateMachine, IDamageable, ISelectabl
 
     public virtual Vector3 GetPointForAttacker(Vector3 attackerPosition) => Transform.Position;
 
+    // One argument array per length, reused: a machine carries out only its last request of a frame, and every
+    // state reads its arguments as it starts, before it makes a request of its own.
+    private readonly object?[] _args1 = new object?[1];
+    private readonly object?[] _args2 = new object?[2];
+    private readonly object?[] _args3 = new object?[3];
+    private readonly object?[] _args4 = new object?[4];
+    private readonly object?[] _args5 = new object?[5];
+
     /// <summary>Requests a state with the entity itself as the first argument, as every entity state expects.</summary>
-    public void RequestState(int stateIndex, params object?[] more)
+    public void RequestState(int stateIndex)
     {
-        var args = new object?[more.Length + 1];
-        args[0] = this;
-        Array.Copy(more, 0, args, 1, more.Length);
-        SetState(stateIndex, args);
+        _args1[0] = this;
+        SetState(stateIndex, _args1);
+    }
+
+    public void RequestState(int stateIndex, object? a)
+    {
+        _args2[0] = this; _args2[1] = a;
+        SetState(stateIndex, _args2);
+    }
+
+    public void RequestState(int stateIndex, object? a, object? b)
+    {
+        _args3[0] = this; _args3[1] = a; _args3[2] = b;
+        SetState(stateIndex, _args3);
+    }
+
+    public void RequestState(int stateIndex, object? a, object? b, object? c)
+    {
+        _args4[0] = this; _args4[1] = a; _args4[2] = b; _args4[3] = c;
+        SetState(stateIndex, _args4);
+    }
+
+    public void RequestState(int stateIndex, object? a, object? b, object? c, object? d)
+    {
+        _args5[0] = this; _args5[1] = a; _args5[2] = b; _args5[3] = c; _args5[4] = d;
+        SetState(stateIndex, _args5);
     }
 
     public void RequestStateNoArgs(int stateIndex) => SetState(stateIndex, NoArgs);

@@ -12,7 +12,7 @@ public sealed class BattleUnitEntityView : UnitEntityView
     public override void InitialSpawn(Vector3 gatheringPosition)
     {
         if (Transform.Position == gatheringPosition)
-            RequestState((int)BattleUnitState.MoveToTarget, gatheringPosition, true, (int)BattleUnitState.Idle);
+            RequestState((int)BattleUnitState.MoveToTarget, gatheringPosition, StateArgs.Box(true), StateArgs.Box((int)BattleUnitState.Idle));
         else
             MoveToPointOnGround(gatheringPosition, false);
     }
@@ -20,7 +20,7 @@ public sealed class BattleUnitEntityView : UnitEntityView
     public override void MoveToPointOnGround(Vector3 point, bool ignoreEnemy)
     {
         SetTargetArrowVisible(false);
-        RequestState((int)BattleUnitState.MoveToTarget, point, ignoreEnemy, (int)BattleUnitState.Idle);
+        RequestState((int)BattleUnitState.MoveToTarget, point, StateArgs.Box(ignoreEnemy), StateArgs.Box((int)BattleUnitState.Idle));
     }
 
     public override void TakeDamage(UnitEntityView attacker)

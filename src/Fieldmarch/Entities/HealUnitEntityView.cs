@@ -12,7 +12,7 @@ public sealed class HealUnitEntityView : UnitEntityView
     public override void InitialSpawn(Vector3 gatheringPosition)
     {
         if (Transform.Position == gatheringPosition)
-            RequestState((int)HealUnitState.MoveToTarget, gatheringPosition, (int)HealUnitState.Idle);
+            RequestState((int)HealUnitState.MoveToTarget, gatheringPosition, StateArgs.Box((int)HealUnitState.Idle));
         else
             MoveToPointOnGround(gatheringPosition, false);
     }
@@ -20,7 +20,7 @@ public sealed class HealUnitEntityView : UnitEntityView
     public override void MoveToPointOnGround(Vector3 point, bool ignoreEnemy)
     {
         SetTargetArrowVisible(false);
-        RequestState((int)HealUnitState.MoveToTarget, point, (int)HealUnitState.Idle);
+        RequestState((int)HealUnitState.MoveToTarget, point, StateArgs.Box((int)HealUnitState.Idle));
     }
 
     /// <summary>A healer's heal is its weapon's projectile; until weapons exist it heals nobody.</summary>

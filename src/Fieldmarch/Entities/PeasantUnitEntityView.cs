@@ -10,12 +10,13 @@ namespace Fieldmarch.Entities;
 /// <summary>A worker: gathers, carries its load home and constructs buildings (the peasant work states).</summary>
 public sealed class PeasantUnitEntityView : UnitEntityView
 {
-    private static readonly List<ItemType> TutorialResources = new() { ItemType.Wood, ItemType.Gold };
+    private static readonly IReadOnlyList<ItemType> TutorialResources = new[] { ItemType.Wood, ItemType.Gold };
 
     public bool _startMiningResource;
     public ItemType _startMiningResourceType;
 
     private IResourceDeposit? _associatedResource;
+    private GoldMineResourceDepositView? _joinedMine;
 
     /// <summary>The deposit last worked; kept when the current one is cleared, so a builder can go back to it.</summary>
     public IResourceDeposit? LastMinedResource { get; private set; }
@@ -46,21 +47,21 @@ public sealed class PeasantUnitEntityView : UnitEntityView
 
     protected override void OnAutoStart()
     {
-        if (_startMiningResource) RequestState((int)PeasantState.FindTarget, new List<ItemType> { _startMiningResourceType });
-        else if (IsTutorialMatch) RequestState((int)PeasantState.FindTarget, new List<ItemType>(TutorialResources));
+        if (_startMiningResource) RequestState((int)PeasantState.FindTarget, StateArgs.Only(_startMiningResourceType));
+        else if (IsTutorialMatch) RequestState((int)PeasantState.FindTarget, TutorialResources);
         else RequestState((int)PeasantState.FindTarget);
     }
 
     public override void InitialSpawn(Vector3 gatheringPosition)
     {
         if (Transform.Position == gatheringPosition)
-            RequestState((int)PeasantState.MoveToTarget, gatheringPosition, (int)PeasantState.FindTarget);
+            RequestState((int)PeasantState.MoveToTarget, gatheringPosition, StateArgs.Box((int)PeasantState.FindTarget));
         else
             MoveToPointOnGround(gatheringPosition, false);
     }
 
     public override void MoveToPointOnGround(Vector3 point, bool ignoreEnemy) =>
-        RequestState((int)PeasantState.MoveToTarget, point, (int)PeasantState.Idle);
+        RequestState((int)PeasantState.MoveToTarget, point, StateArgs.Box((int)PeasantState.Idle));
 
     public void MoveToResourceMining(IResourceDeposit deposit)
     {
@@ -69,18 +70,27 @@ public sealed class PeasantUnitEntityView : UnitEntityView
     }
 
     public void MoveToBuilding(BuildingEntityView building, int tierToBuild, Action? onBuildingFinished) =>
-        RequestState((int)PeasantState.Building, building, tierToBuild, LastMinedResource, onBuildingFinished);
+        RequestState((int)PeasantState.Building, building, StateArgs.Box(tierToBuild), LastMinedResource, onBuildingFinished);
 
     public void CancelBuilding() => RequestState((int)PeasantState.FindTarget);
 
     public void AddToMining(IResourceDeposit deposit)
     {
-        if (deposit is GoldMineResourceDepositView mine) mine.AddMiner(this);
+        if (deposit is not GoldMineResourceDepositView mine) return;
+        if (_joinedMine != mine) RemoveFromMining();
+        mine.AddMiner(this);
+        _joinedMine = mine;
     }
 
+    /// <summary>
+    /// Leaves the mine last worked and also the one it set off to: a peasant ordered away before it arrived has
+    /// not worked that mine yet, and its place there must still be freed.
+    /// </summary>
     public void RemoveFromMining()
     {
         if (LastMinedResource is GoldMineResourceDepositView mine) mine.RemoveMiner(this);
+        _joinedMine?.RemoveMiner(this);
+        _joinedMine = null;
     }
 
     protected override void OnDestroy()

@@ -49,11 +49,11 @@ public sealed class GameFactory : Behaviour, IGameFactory
 
     private LevelView Level => _mapController?.Level ?? throw new InvalidOperationException("No level has been created yet.");
 
-    public LevelView CreateLevel(LevelProfile levelTemplate)
+    public LevelView CreateLevel(LevelProfile levelTemplate, int botCount = int.MaxValue)
     {
         this.Inject();
         var peasant = _gameData?.Units.FirstOrDefault(u => u.Type == UnitType.Peasant);
-        var level = LevelTemplates.Build(World, levelTemplate, _mapController?.Transform, peasant);
+        var level = LevelTemplates.Build(World, levelTemplate, _mapController?.Transform, peasant, botCount);
         level.Transform.SetAsFirstSibling();
         _mapController?.Setup(level);
         return level;

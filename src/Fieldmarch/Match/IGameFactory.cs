@@ -15,7 +15,8 @@ namespace Fieldmarch.Match;
 /// <summary>Creates every level, entity, marker, placement ghost, order arrow and projectile of a match.</summary>
 public interface IGameFactory
 {
-    LevelView CreateLevel(LevelProfile levelTemplate);
+    /// <summary>Builds the level with the starting main buildings of the first <paramref name="botCount"/> bots.</summary>
+    LevelView CreateLevel(LevelProfile levelTemplate, int botCount = int.MaxValue);
 
     UnitEntityView? CreateUnit(Transform entryPoint, Vector3 gatheringPoint, UnitProfile unitProfile, PlayerProfile owner);
 

@@ -65,8 +65,10 @@ public sealed class InitState : BaseStateMachineState
         bool tutorial = IsFirstLaunch();
         if (_gameFactory is not null) _gameFactory.IsTutorial = tutorial;
         var levelTemplate = tutorial ? _gameData!.TutorialLevelTemplate : _gameData!.LevelTemplates[MatchOptions.LevelIndex(World, _gameData.LevelTemplates.Count)];
-        _gameFactory?.CreateLevel(levelTemplate);
-        _botsController?.Setup(_gameData.GetBotStrategies(_playerData.BattleCounter));
+        // The strategies decide how many bots play; the level then brings only their starting main buildings.
+        var strategies = _gameData.GetBotStrategies(_playerData.BattleCounter);
+        _gameFactory?.CreateLevel(levelTemplate, strategies.Count);
+        _botsController?.Setup(strategies);
     }
 
     private IEnumerator HandOver()

@@ -99,7 +99,7 @@ public sealed class BuildingState : BaseUnitState
         if (_resourceDeposit is not null && _resourceDeposit.RemainingResourceValue > 0)
             Unit.RequestState((int)PeasantState.MoveToMining, _resourceDeposit);
         else
-            Unit.RequestState((int)PeasantState.MoveToTarget, _lastMiningPosition, (int)PeasantState.FindTarget);
+            Unit.RequestState((int)PeasantState.MoveToTarget, _lastMiningPosition, StateArgs.Box((int)PeasantState.FindTarget));
         building.FinishConstruction();
         _onBuildingFinished?.Invoke();
     }

@@ -1,10 +1,8 @@
-using System.Collections;
 using Fieldmarch.Core.StateMachine;
 using Fieldmarch.Data.Game;
 using Fieldmarch.Data.Player;
 using Fieldmarch.Data.Items;
 using Fieldmarch.Engine.Physics;
-using Fieldmarch.Engine.Routines;
 using Fieldmarch.Entities;
 
 namespace Fieldmarch.UnitAi;
@@ -15,55 +13,57 @@ namespace Fieldmarch.UnitAi;
 /// </summary>
 public sealed class FindTargetResourceState : BaseUnitState
 {
-    private static readonly WaitForSeconds RetryWait = new(0.5f);
+    private const double RetryDelay = 0.5;
 
     public float _findRadius = 20f;
     public LayerMask _resourceLayer;
 
     private readonly List<ItemType> _resourceTypesToFind = new();
     private bool _anyResourceType;
-    private Coroutine? _routine;
+    private double _retryAt = double.MaxValue;
 
     public override void OnStartState(IStateMachine machine, object?[]? args)
     {
         base.OnStartState(machine, args);
         _resourceTypesToFind.Clear();
-        var list = Arg<List<ItemType>>(args, 1);
+        var list = Arg<IReadOnlyList<ItemType>>(args, 1);
         _anyResourceType = list is null;
         if (list is not null) _resourceTypesToFind.AddRange(list);
         if (Unit is PeasantUnitEntityView peasant) peasant.RemoveFromMining();
-        _routine = StartCoroutine(Search());
+        Search();
     }
 
     public override void OnEndState()
     {
         base.OnEndState();
-        StopCoroutine(_routine);
-        _routine = null;
+        _retryAt = double.MaxValue;
     }
 
-    private IEnumerator Search()
+    protected override void Update()
     {
-        while (true)
+        if (World.Time.Time >= _retryAt) Search();
+    }
+
+    // The one retry is timed in Update rather than in a routine, so a search allocates nothing.
+    private void Search()
+    {
+        _retryAt = double.MaxValue;
+        var hits = Overlap(Transform.Position, _findRadius, _resourceLayer);
+        if (hits.Count > 0)
         {
-            var hits = Overlap(Transform.Position, _findRadius, _resourceLayer);
-            if (hits.Count > 0)
+            var deposit = GetNearestResource(hits, _anyResourceType, _resourceTypesToFind);
+            if (deposit is not null)
             {
-                var deposit = GetNearestResource(hits, _anyResourceType, _resourceTypesToFind);
-                if (deposit is not null)
-                {
-                    Unit.RequestState((int)PeasantState.MoveToMining, deposit);
-                    yield break;
-                }
-                if (!_anyResourceType)
-                {
-                    _anyResourceType = true;
-                    yield return RetryWait;
-                    continue;
-                }
+                Unit.RequestState((int)PeasantState.MoveToMining, deposit);
+                return;
             }
-            Unit.RequestState((int)PeasantState.Idle);
-            yield break;
+            if (!_anyResourceType)
+            {
+                _anyResourceType = true;
+                _retryAt = World.Time.Time + RetryDelay;
+                return;
+            }
         }
+        Unit.RequestState((int)PeasantState.Idle);
     }
 }

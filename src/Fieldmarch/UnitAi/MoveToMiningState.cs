@@ -49,6 +49,6 @@ public sealed class MoveToMiningState : BaseUnitState
         _arrived = true;
         Unit.SetAnimationSpeed(0f);
         if (_resourceDeposit.IsAvailable) Unit.RequestState((int)PeasantState.ResourceMining, _resourceDeposit);
-        else Unit.RequestState((int)PeasantState.FindTarget, new List<ItemType> { _resourceDeposit.ResourceType });
+        else Unit.RequestState((int)PeasantState.FindTarget, StateArgs.Only(_resourceDeposit.ResourceType));
     }
 }

@@ -1,11 +1,9 @@
-using System.Collections;
 using Fieldmarch.Bots;
 using Fieldmarch.Core.Injection;
 using Fieldmarch.Core.StateMachine;
 using Fieldmarch.Data.Game;
 using Fieldmarch.Data.Player;
 using Fieldmarch.Data.Items;
-using Fieldmarch.Engine.Routines;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Deposits;
 using Fieldmarch.Match;
@@ -18,13 +16,12 @@ namespace Fieldmarch.UnitAi;
 /// </summary>
 public sealed class ResourceMiningState : BaseUnitState
 {
-    private static readonly WaitForSeconds OneSecond = new(1f);
-
     [Inject] private IBotsController? _botsController = null;
     [Inject] private ISelectionController? _selectionController = null;
 
     private IResourceDeposit? _resourceDeposit;
-    private Coroutine? _routine;
+    private int _portions;
+    private double _nextPortionTime;
     private int _minedResourceValue;
     private bool _mining;
 
@@ -46,25 +43,33 @@ public sealed class ResourceMiningState : BaseUnitState
         _mining = true;
         _minedResourceValue = 0;
         if (Unit is PeasantUnitEntityView peasant) peasant.AssociatedResource = _resourceDeposit;
-        _routine = StartCoroutine(Work(_resourceDeposit));
+        _portions = 0;
+        if (_resourceDeposit.MiningTime > 0) _minedResourceValue += _resourceDeposit.ProcessMining(1f);
+        _nextPortionTime = World.Time.Time + 1.0;
     }
 
-    private IEnumerator Work(IResourceDeposit deposit)
+    // The work is timed in Update rather than in a routine: a busy economy starts thousands of trips, and a
+    // routine per trip would allocate.
+    protected override void Update()
     {
-        for (int s = 0; s < deposit.MiningTime; s++)
+        if (!_mining || _resourceDeposit is null || World.Time.Time < _nextPortionTime) return;
+        var deposit = _resourceDeposit;
+        _portions++;
+        if (_portions < deposit.MiningTime && deposit.RemainingResourceValue > 0)
         {
             _minedResourceValue += deposit.ProcessMining(1f);
-            yield return OneSecond;
-            if (deposit.RemainingResourceValue <= 0) break;
+            _nextPortionTime += 1.0;
+            return;
         }
+        _nextPortionTime = double.MaxValue;
         if (deposit.IsInstaReceived)
         {
             OwnerStock()?.AddResource(deposit.ResourceType, _minedResourceValue);
-            Unit.RequestState((int)PeasantState.FindTarget, new List<ItemType> { deposit.ResourceType });
+            Unit.RequestState((int)PeasantState.FindTarget, StateArgs.Only(deposit.ResourceType));
         }
         else
         {
-            Unit.RequestState((int)PeasantState.ReturnToMainBuilding, deposit, _minedResourceValue);
+            Unit.RequestState((int)PeasantState.ReturnToMainBuilding, deposit, StateArgs.Box(_minedResourceValue));
         }
     }
 
@@ -74,8 +79,7 @@ public sealed class ResourceMiningState : BaseUnitState
     public override void OnEndState()
     {
         base.OnEndState();
-        StopCoroutine(_routine);
-        _routine = null;
+        _nextPortionTime = double.MaxValue;
         if (Unit is PeasantUnitEntityView peasant) peasant.AssociatedResource = null;
         Unit.SetAnimationAttack(false);
         if (_mining) _resourceDeposit?.EndMining(Unit);

@@ -63,7 +63,7 @@ public sealed class ReturnToMainBuildingState : BaseUnitState
         if (_resourceDeposit is not null && (_resourceDeposit.IsInfinite || _resourceDeposit.RemainingResourceValue > 0))
             Unit.RequestState((int)PeasantState.MoveToMining, _resourceDeposit);
         else
-            Unit.RequestState((int)PeasantState.MoveToTarget, _lastMiningPosition, (int)PeasantState.FindTarget);
+            Unit.RequestState((int)PeasantState.MoveToTarget, _lastMiningPosition, StateArgs.Box((int)PeasantState.FindTarget));
     }
 
     public override void OnEndState()
