@@ -6,8 +6,8 @@ using Fieldmarch.Engine.Randomness;
 namespace Fieldmarch.Bench;
 
 /// <summary>
-/// Long paths across a 240 × 240 grid with 30 % of its cells blocked at random (search plus smoothing), and the
-/// answer for a target walled off from the start.
+/// Long paths across a 240 × 240 grid with 30 % of its cells blocked at random (search plus smoothing) with the grid's
+/// default heuristic weight and with the exact search, and the answer for a target walled off from the start.
 /// </summary>
 public sealed class AStarBenchmark : IBenchScenario
 {
@@ -60,14 +60,16 @@ public sealed class AStarBenchmark : IBenchScenario
             if (grid.IsWalkable(a) && grid.IsWalkable(b) && grid.IsReachable(a, b)) pairs.Add((a, b));
         }
         var path = new List<Vector3>(64);
+        float weight = grid.HeuristicWeight;
         grid.HeuristicWeight = 1f;
         var (exact, exactWork, exactLength, _) = Measure(grid, pairs, path);
-        grid.HeuristicWeight = 1.2f;
+        grid.HeuristicWeight = weight;
         var (samples, work, pathLength, alloc) = Measure(grid, pairs, path);
 
         // Unreachable: the start's region differs from the target's; answered from the region labels.
         var inside = new Vector3(120.5f, 0, 120.5f);
         var unreachable = new List<double>(Paths);
+        var partial = new List<double>(Paths);
         long alloc1 = GC.GetAllocatedBytesForCurrentThread();
         foreach (var (a, _) in pairs)
         {
@@ -77,7 +79,6 @@ public sealed class AStarBenchmark : IBenchScenario
             if (ok) throw new InvalidOperationException("the pocket should be unreachable");
             unreachable.Add((t1 - t0) * 1000.0 / Stopwatch.Frequency);
         }
-        var partial = new List<double>(Paths);
         foreach (var (a, _) in pairs)
         {
             long t0 = Stopwatch.GetTimestamp();
@@ -88,7 +89,7 @@ public sealed class AStarBenchmark : IBenchScenario
         long alloc2 = GC.GetAllocatedBytesForCurrentThread() - alloc1;
 
         output.Result(Name, "ms_per_path", Stats.Median(samples), Stats.Percentile(samples, 99), (double)(alloc + alloc2) / (Paths * 3),
-            ("grid", "240x240"), ("blocked", 0.3), ("heuristic_weight", 1.2), ("mean_cells_scanned", (double)work / Paths),
+            ("grid", "240x240"), ("blocked", 0.3), ("heuristic_weight", weight), ("mean_cells_scanned", (double)work / Paths),
             ("mean_path_length", pathLength / Paths), ("exact_median_ms", Stats.Median(exact)), ("exact_p99_ms", Stats.Percentile(exact, 99)),
             ("exact_mean_cells_scanned", (double)exactWork / Paths), ("exact_mean_path_length", exactLength / Paths),
             ("unreachable_check_median_ms", Stats.Median(unreachable)), ("unreachable_check_p99_ms", Stats.Percentile(unreachable, 99)),

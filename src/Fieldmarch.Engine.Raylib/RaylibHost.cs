@@ -29,6 +29,9 @@ public sealed class RaylibHost
 
     public int TargetFps { get; init; } = 60;
 
+    /// <summary>Four-sample antialiasing; smooth edges, but on software GL it costs several times the frame time.</summary>
+    public bool Antialiasing { get; init; } = true;
+
     /// <summary>Raised once the window and its graphics context exist, before the first frame.</summary>
     public event Action WindowOpened = delegate { };
 
@@ -40,7 +43,7 @@ public sealed class RaylibHost
     public bool Run(RunLimits limits, string? screenshotPath)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        SetConfigFlags(Antialiasing ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         InitWindow(Width, Height, Title);
         SetExitKey(KeyboardKey.Null);
         if (TargetFps > 0) SetTargetFPS(TargetFps);

@@ -51,7 +51,11 @@ internal sealed class LitShader : IDisposable
             vec4 c = fragColor * colDiffuse;
             float seen = 1.0;
             if (fogRect.z > 0.0)
-                seen = texture(texture0, (fragWorld.xz - fogRect.xy) * fogRect.zw).r;
+            {
+                vec2 uv = (fragWorld.xz - fogRect.xy) * fogRect.zw;
+                // Beyond the fog grid nothing is hidden.
+                if (uv.x >= 0.0 && uv.y >= 0.0 && uv.x <= 1.0 && uv.y <= 1.0) seen = texture(texture0, uv).r;
+            }
             vec3 rgb = c.rgb * lightColor * light * mix(fogDarkness, 1.0, seen);
             finalColor = vec4(rgb, c.a);
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fieldmarch.Engine.Cameras;
+using Fieldmarch.Engine.Fog;
 using Fieldmarch.Engine.Hosting;
 using Fieldmarch.Engine.Raylib.Fonts;
 using Fieldmarch.Engine.Raylib.Ui;
@@ -29,6 +30,8 @@ public sealed class SceneRenderer : IFrameRenderer, IIconSource, IDisposable
     private Rgba _groundColor;
     private Camera? _camera;
     private FrustumPlanes _frustum;
+    private FogTexture? _fogTexture;
+    private Texture2D _white;
 
     public SceneRenderer(string contentDirectory) => _contentDirectory = contentDirectory;
 
@@ -46,6 +49,8 @@ public sealed class SceneRenderer : IFrameRenderer, IIconSource, IDisposable
         _lit = new LitShader();
         _gpu = new GpuMeshCache();
         _batcher = new ModelBatcher(_gpu, _lit.Shader);
+        _fogTexture = new FogTexture();
+        _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         var fonts = FontLibrary.Load(_contentDirectory);
         var pictures = new PictureLibrary(_contentDirectory);
         Fonts = fonts;
@@ -78,7 +83,19 @@ public sealed class SceneRenderer : IFrameRenderer, IIconSource, IDisposable
         var eye = camera.Position;
         BeginMode3D(view);
         _lit!.SetLighting(lighting);
-        _batcher!.Begin();
+        var fog = world.Services.TryGet<FogOfWar>(out var f) ? f : null;
+        if (fog is not null)
+        {
+            _fogTexture!.Update(fog);
+            _batcher!.SetTexture(_fogTexture.Texture);
+            _lit.SetFog(_fogTexture.Rect(fog), lighting.FogDarkness);
+        }
+        else
+        {
+            _batcher!.SetTexture(_white);
+            _lit.SetFog(Vector4.Zero, 1f);
+        }
+        _batcher.Begin();
         if (lighting.DrawGround)
         {
             if (_ground is null || _groundSize != lighting.GroundSize || _groundColor != lighting.GroundColor)
@@ -93,6 +110,8 @@ public sealed class SceneRenderer : IFrameRenderer, IIconSource, IDisposable
         {
             var m = models[i];
             if (m.Mesh is null || m.Tint.A == 0) continue;
+            // Enemies are hidden where side 0 sees nothing now; its own and neutral models are only darkened.
+            if (fog is not null && m.Side > 0 && m.HideInFog && !fog.IsVisible(0, m.Transform.Position)) { Stats.Culled++; continue; }
             _batcher.Add(m.Mesh, m.LodMesh, m.LodDistance, m.DrawMatrix, m.Tint, _frustum, eye, Stats);
         }
         _batcher.Draw(Stats);
@@ -114,6 +133,8 @@ public sealed class SceneRenderer : IFrameRenderer, IIconSource, IDisposable
     public void Dispose()
     {
         _ui?.Dispose();
+        _fogTexture?.Dispose();
+        _fogTexture = null;
         Icons?.Dispose();
         Pictures?.Dispose();
         Fonts?.Dispose();

@@ -114,11 +114,10 @@ public sealed class Camera : Component
     }
 
     /// <summary>True when a box is at least partly inside the view volume (conservative near the corners).</summary>
-    public bool IntersectsView(Bounds bounds)
-    {
-        var planes = new ViewFrustum(ViewProjectionMatrix);
-        return planes.Intersects(bounds);
-    }
+    public bool IntersectsView(Bounds bounds) => GetViewFrustum().Intersects(bounds);
+
+    /// <summary>The view volume as it is now; take it once a frame when culling many boxes.</summary>
+    public ViewFrustum GetViewFrustum() => new(ViewProjectionMatrix);
 
     /// <summary>The camera on the active object tagged "MainCamera", or null. A tag lookup: cache it where it is used every frame.</summary>
     public static Camera? Main(World world) => world.FindWithTag(MainCameraTag)?.GetComponent<Camera>();

@@ -4,8 +4,8 @@ namespace Fieldmarch.Engine.Navigation;
 /// Jump-point search on an 8-connected grid where a diagonal step needs both cells beside it open. Straight runs
 /// are skipped over until a cell where a new direction opens (a side cell open whose cell behind is blocked); a
 /// diagonal run stops where a straight run from it would find such a cell. Costs are 1 straight and √2 diagonal,
-/// with the octile distance as heuristic (times the grid's weight: 1 finds the shortest path, as plain A* does). Work (cells scanned) is counted
-/// for the caller's per-frame budget. All buffers are kept between searches.
+/// with the octile distance as heuristic (times the grid's weight: 1 finds the shortest path, as plain A* does).
+/// Work (cells scanned) is counted for the caller's per-frame budget. All buffers are kept between searches.
 /// </summary>
 internal sealed class JumpPointSearch
 {
@@ -14,10 +14,8 @@ internal sealed class JumpPointSearch
     private readonly NavGrid _grid;
     private readonly byte[] _walk;
     private readonly int _stride;
-    private readonly float[] _g;
-    private readonly int[] _parent;
-    private readonly int[] _seen;
-    private readonly int[] _closed;
+    // One record per cell keeps a node's search state on one cache line.
+    private readonly NodeState[] _nodes;
     private readonly MinHeap _open;
     private readonly short[] _xOf;
     private readonly short[] _zOf;
@@ -32,10 +30,7 @@ internal sealed class JumpPointSearch
         _walk = grid.WalkableCells;
         _stride = grid.Stride;
         int n = _walk.Length;
-        _g = new float[n];
-        _parent = new int[n];
-        _seen = new int[n];
-        _closed = new int[n];
+        _nodes = new NodeState[n];
         _open = new MinHeap(1024);
         _xOf = new short[n];
         _zOf = new short[n];
@@ -61,8 +56,7 @@ internal sealed class JumpPointSearch
         _weight = MathF.Max(1f, _grid.HeuristicWeight);
         if (++_stamp == int.MaxValue)
         {
-            Array.Clear(_seen);
-            Array.Clear(_closed);
+            Array.Clear(_nodes);
             _stamp = 1;
         }
         _goal = goal;
@@ -70,20 +64,20 @@ internal sealed class JumpPointSearch
         _goalX = gp.X;
         _goalZ = gp.Z;
         _open.Clear();
-        _g[start] = 0f;
-        _parent[start] = -1;
-        _seen[start] = _stamp;
+        _nodes[start].G = 0f;
+        _nodes[start].Parent = -1;
+        _nodes[start].Seen = _stamp;
         _open.Push(start, Heuristic(start), 0f);
         while (_open.TryPop(out int node))
         {
-            if (_closed[node] == _stamp) continue;
-            _closed[node] = _stamp;
+            if (_nodes[node].Closed == _stamp) continue;
+            _nodes[node].Closed = _stamp;
             Work++;
             Expansions++;
 
             if (node == goal)
             {
-                for (int i = node; i >= 0; i = _parent[i]) cells.Add(i);
+                for (int i = node; i >= 0; i = _nodes[i].Parent) cells.Add(i);
                 cells.Reverse();
                 return true;
             }
@@ -96,7 +90,7 @@ internal sealed class JumpPointSearch
     {
         var w = _walk;
         int s = _stride;
-        int p = _parent[node];
+        int p = _nodes[node].Parent;
         if (p < 0)
         {
             for (int dz = -1; dz <= 1; dz++)
@@ -145,12 +139,12 @@ internal sealed class JumpPointSearch
     private void TryJump(int node, int dx, int dz)
     {
         int jp = dx != 0 && dz != 0 ? JumpDiagonal(node, dx, dz, out int steps) : JumpStraight(node, dx, dz, out steps);
-        if (jp < 0 || _closed[jp] == _stamp) return;
-        float g = _g[node] + (dx != 0 && dz != 0 ? steps * Sqrt2 : steps);
-        if (_seen[jp] == _stamp && g >= _g[jp]) return;
-        _seen[jp] = _stamp;
-        _g[jp] = g;
-        _parent[jp] = node;
+        if (jp < 0 || _nodes[jp].Closed == _stamp) return;
+        float g = _nodes[node].G + (dx != 0 && dz != 0 ? steps * Sqrt2 : steps);
+        if (_nodes[jp].Seen == _stamp && g >= _nodes[jp].G) return;
+        _nodes[jp].Seen = _stamp;
+        _nodes[jp].G = g;
+        _nodes[jp].Parent = node;
         _open.Push(jp, g + Heuristic(jp), g);
     }
 
@@ -197,6 +191,14 @@ internal sealed class JumpPointSearch
             if (cur == _goal) return cur;
             if (JumpStraight(cur, dx, 0, out _) >= 0 || JumpStraight(cur, 0, dz, out _) >= 0) return cur;
         }
+    }
+
+    private struct NodeState
+    {
+        public float G;
+        public int Parent;
+        public int Seen;
+        public int Closed;
     }
 
     private float Heuristic(int node)

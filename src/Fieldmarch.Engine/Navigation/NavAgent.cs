@@ -17,6 +17,8 @@ public sealed class NavAgent : Behaviour
     private float _radius = 0.5f;
 
     internal readonly List<Vector3> Path = new(16);
+    // Length of the path from each corner to the end, so the remaining distance costs the same on any path.
+    private readonly List<float> _lengthAfter = new(16);
     internal int NextCorner;
     internal int Slot = -1;
     internal bool Queued;
@@ -128,9 +130,16 @@ public sealed class NavAgent : Behaviour
     internal float ComputeRemaining(Vector3 p)
     {
         if (!HasPath) return 0f;
-        float d = MathUtil.FlatDistance(p, Path[NextCorner]);
-        for (int i = NextCorner + 1; i < Path.Count; i++) d += MathUtil.FlatDistance(Path[i - 1], Path[i]);
-        return d;
+        if (_lengthAfter.Count != Path.Count) MeasurePath();
+        return MathUtil.FlatDistance(p, Path[NextCorner]) + _lengthAfter[NextCorner];
+    }
+
+    /// <summary>Called whenever <see cref="Path"/> is replaced.</summary>
+    internal void MeasurePath()
+    {
+        _lengthAfter.Clear();
+        for (int i = 0; i < Path.Count; i++) _lengthAfter.Add(0f);
+        for (int i = Path.Count - 2; i >= 0; i--) _lengthAfter[i] = _lengthAfter[i + 1] + MathUtil.FlatDistance(Path[i], Path[i + 1]);
     }
 
     protected internal override void OnEnable()

@@ -120,6 +120,17 @@ public sealed partial class NavGrid
         return index >= 0;
     }
 
+    /// <summary>The walkable point nearest to <paramref name="point"/> (the point itself when it is walkable); false on a grid with none.</summary>
+    public bool TryGetNearestWalkable(Vector3 point, out Vector3 result)
+    {
+        result = point;
+        if (IsWalkable(point)) return true;
+        if (!TryNearestCell(point, 0, out int cell)) return false;
+        var p = PointOf(cell);
+        result = ClosestPointInCell(p.X, p.Z, point);
+        return true;
+    }
+
     /// <summary>The walkable point nearest to <paramref name="target"/> that a walk from <paramref name="from"/> can reach.</summary>
     public bool TryGetNearestReachable(Vector3 from, Vector3 target, out Vector3 point)
     {

@@ -14,6 +14,7 @@ public sealed class NavObstacle : Behaviour
     private Vector3 _center;
     private Vector2 _size = Vector2.One;
     private float _radius = 0.5f;
+    private float _margin;
     private NavigationSystem? _system;
 
     internal NavFootprint Carved;
@@ -48,15 +49,25 @@ public sealed class NavObstacle : Behaviour
         set { _radius = MathF.Max(0f, value); Recarve(); }
     }
 
+    /// <summary>
+    /// World units added around the outline, usually the agents' radius, so walkers keep their bodies clear of the
+    /// obstacle instead of brushing its walls with their centres.
+    /// </summary>
+    public float Margin
+    {
+        get => _margin;
+        set { _margin = MathF.Max(0f, value); Recarve(); }
+    }
+
     /// <summary>The outline in world space for the transform as it is now.</summary>
     public NavFootprint CurrentFootprint()
     {
         var centre = Transform.TransformPoint(_center);
         var scale = Vector3.Abs(Transform.LossyScale);
-        if (_shape == NavObstacleShape.Circle) return NavFootprint.Circle(centre, _radius * MathF.Max(scale.X, scale.Z));
+        if (_shape == NavObstacleShape.Circle) return NavFootprint.Circle(centre, _radius * MathF.Max(scale.X, scale.Z) + _margin);
         var f = Transform.Forward;
         float yaw = MathF.Atan2(f.X, f.Z);
-        return NavFootprint.Box(centre, new Vector2(_size.X * scale.X, _size.Y * scale.Z) * 0.5f, yaw);
+        return NavFootprint.Box(centre, new Vector2(_size.X * scale.X, _size.Y * scale.Z) * 0.5f + new Vector2(_margin), yaw);
     }
 
     protected internal override void OnEnable()

@@ -196,10 +196,12 @@ public sealed class NavigationSystem
         {
             a.Path.Clear();
             a.Path.Add(new Vector3(a.Destination.X, from.Y, a.Destination.Z));
+            a.MeasurePath();
             a.PathStatus = PathStatus.Complete;
             return 1;
         }
         a.PathStatus = _grid.FindPath(from, a.Destination, a.Path);
+        a.MeasurePath();
         return _grid.LastSearchWork + a.Path.Count;
     }
 }

@@ -15,6 +15,9 @@ public sealed class MeshBuilder
 
     public int VertexCount => _positions.Count;
 
+    /// <summary>Leave out the faces that point down (box bottoms, prism caps): models seen from above never show them.</summary>
+    public bool OmitBottoms { get; set; }
+
     public int TriangleCount => _indices.Count / 3;
 
     /// <summary>One flat triangle (counter-clockwise seen from the front).</summary>
@@ -50,7 +53,7 @@ public sealed class MeshBuilder
             c[i] = Vector3.Transform(center + new Vector3((i & 1) == 0 ? -h.X : h.X, (i & 2) == 0 ? -h.Y : h.Y, (i & 4) == 0 ? -h.Z : h.Z), m);
         Quad(c[0], c[4], c[6], c[2], color); // -x
         Quad(c[1], c[3], c[7], c[5], color); // +x
-        Quad(c[0], c[1], c[5], c[4], color); // -y
+        if (!OmitBottoms) Quad(c[0], c[1], c[5], c[4], color); // -y
         Quad(c[2], c[6], c[7], c[3], color); // +y
         Quad(c[0], c[2], c[3], c[1], color); // -z
         Quad(c[4], c[5], c[7], c[6], color); // +z
@@ -83,7 +86,7 @@ public sealed class MeshBuilder
                 Quad(b1, b0, t0, t1, color);
                 Triangle(Vector3.Transform(top, m), t1, t0, color);
             }
-            if (capBottom) Triangle(Vector3.Transform(baseCenter, m), b0, b1, color);
+            if (capBottom && !OmitBottoms) Triangle(Vector3.Transform(baseCenter, m), b0, b1, color);
         }
         return this;
     }

@@ -17,6 +17,9 @@ public sealed class SceneLighting
 
     public Rgba GroundColor { get; set; } = new(96, 138, 72);
 
+    /// <summary>Brightness left where side 0 has never looked (explored ground sits halfway to full).</summary>
+    public float FogDarkness { get; set; } = 0.3f;
+
     /// <summary>Whether a ground plane is drawn under the scene.</summary>
     public bool DrawGround { get; set; } = true;
 

@@ -156,6 +156,18 @@ public sealed class NavAgentTests
     }
 
     [Fact]
+    public void An_obstacle_margin_keeps_walkers_clear_of_its_walls()
+    {
+        var f = new Fixture();
+        var wall = f.Wall(Vector3.Zero, new Vector2(2f, 2f));
+        Assert.True(f.Grid.IsWalkable(new Vector3(1.6f, 0, 0.2f)));
+        wall.GetComponent<NavObstacle>()!.Margin = 1f;
+        Assert.False(f.Grid.IsWalkable(new Vector3(1.6f, 0, 0.2f)));
+        wall.GetComponent<NavObstacle>()!.Enabled = false;
+        Assert.True(f.Grid.IsWalkable(Vector3.Zero));
+    }
+
+    [Fact]
     public void Agents_stacked_on_one_point_spread_apart()
     {
         var f = new Fixture();

@@ -160,4 +160,17 @@ public sealed class NavGridTests
         Assert.False(grid.IsWalkable(new Vector3(3f, 0, 3f)));
         Assert.True(grid.IsWalkable(new Vector3(3f, 0, -3f)));
     }
+
+    [Fact]
+    public void The_nearest_walkable_point_of_a_blocked_point_lies_just_outside_the_block()
+    {
+        var grid = new NavGrid(new Vector2(-10, -10), 20, 20, 1f);
+        grid.Carve(NavFootprint.Box(Vector3.Zero, new Vector2(3f, 3f)));
+        Assert.True(grid.TryGetNearestWalkable(new Vector3(2.2f, 0, 0.3f), out var p));
+        Assert.True(grid.IsWalkable(p));
+        Assert.InRange(p.X, 3f, 3.2f);
+        Assert.Equal(0.3f, p.Z, 1e-4f);
+        Assert.True(grid.TryGetNearestWalkable(new Vector3(5f, 0, 5f), out var same));
+        Assert.Equal(new Vector3(5f, 0, 5f), same);
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fieldmarch.Engine.Fog;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Templates.Art;
 
@@ -24,6 +25,8 @@ public static class RenderBenchScene
         camera.Transform.LookAt(Vector3.Zero);
         rig.GameObject.AddComponent<BenchPan>();
 
+        // A match's fog: side 0's units reveal as they march, enemies outside their sight are not drawn.
+        FogOfWar.Install(world, new Vector2(-60f, -60f), 120, 120, 1f);
         var kinds = Enum.GetValues<UnitModelKind>();
         for (int i = 0; i < Units; i++)
         {
@@ -40,6 +43,7 @@ public static class RenderBenchScene
             walker.Speed = random.Range(1.2f, 2f);
             walker.Phase = random.Range(0f, 10f);
             go.AddComponent<ShowcaseMotion>().Phase = random.Range(0f, 10f);
+            if (side == 0) go.AddComponent<FogRevealer>().Radius = 7f;
         }
 
         for (int i = 0; i < Trees; i++)

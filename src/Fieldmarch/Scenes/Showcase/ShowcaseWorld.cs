@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fieldmarch.Engine.Cameras;
+using Fieldmarch.Engine.Fog;
 using Fieldmarch.Engine.Rendering;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Templates.Art;
@@ -113,6 +114,16 @@ internal static class ShowcaseWorld
 
     public static void Sites(World world, ArtKit kit)
     {
+        // Fog of war over this stage only: side 0 sees the left half; the grove and the right are dark, and the
+        // enemy swordsman standing in the dark is hidden while the one in sight is drawn.
+        FogOfWar.Install(world, new System.Numerics.Vector2(SitesStage.X - 40f, SitesStage.Z - 45f), 80, 70, 1f);
+        var eye = new GameObject(world, "Sight");
+        eye.Transform.Position = SitesStage + new Vector3(-6f, 0, -2f);
+        var sight = eye.AddComponent<FogRevealer>();
+        sight.Team = 0;
+        sight.Radius = 11f;
+        Model(world, "EnemySeen", kit.Unit(UnitModelKind.Swordsman, SideColors.For(1)), SitesStage + new Vector3(-1f, 0, 3.5f), 30f, side: 1);
+        Model(world, "EnemyHidden", kit.Unit(UnitModelKind.Swordsman, SideColors.For(1)), SitesStage + new Vector3(12f, 0, 3.5f), 30f, side: 1);
         var stages = Enum.GetValues<ConstructionStage>();
         for (int s = 0; s < stages.Length; s++)
         {

@@ -18,7 +18,7 @@ public static class BuildingArt
     public static Mesh Build(BuildingModelKind kind, int level, Rgba side, ConstructionStage stage = ConstructionStage.Complete)
     {
         level = Math.Clamp(level, 1, MaxLevel);
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { OmitBottoms = true };
         var (w, d) = Footprint(kind);
         if (stage != ConstructionStage.Complete) Site(b, w, d, stage, side);
         else

@@ -10,7 +10,7 @@ public static class NatureArt
     /// <summary>A pine (variant 0), a broadleaf (1) or a birch-like slim tree (2); the low-detail one is two shapes.</summary>
     public static Mesh Tree(int variant, bool detailed = true)
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { OmitBottoms = true };
         switch (variant % 3)
         {
             case 0:
@@ -34,7 +34,7 @@ public static class NatureArt
     /// <summary>A rocky mound with a timbered entrance and gold showing; <paramref name="richness"/> 0..1 shrinks the gold as it is mined.</summary>
     public static Mesh GoldMine(float richness = 1f)
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { OmitBottoms = true };
         b.Ball(new Vector3(0, 0.4f, -0.3f), new Vector3(2.2f, 1.5f, 1.9f), Stone, smoother: true);
         b.Ball(new Vector3(1.3f, 0.3f, 0.5f), new Vector3(1.0f, 0.9f, 1.0f), DarkStone);
         b.Ball(new Vector3(-1.4f, 0.2f, 0.4f), new Vector3(0.9f, 0.8f, 0.9f), Stone.Shade(0.9f));
@@ -61,7 +61,7 @@ public static class NatureArt
     /// <summary>A berry bush: the food deposit gatherers pick from.</summary>
     public static Mesh BerryBush()
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { OmitBottoms = true };
         b.Ball(new Vector3(0, 0.5f, 0), new Vector3(0.9f, 0.6f, 0.9f), Leaf.Shade(0.9f), smoother: true);
         for (int i = 0; i < 7; i++)
         {
@@ -74,7 +74,7 @@ public static class NatureArt
     /// <summary>A deer: slim legs, long neck, white tail and, for the stag, antlers.</summary>
     public static Mesh Deer(bool antlers = true, bool detailed = true)
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { OmitBottoms = true };
         b.Box(new Vector3(0, 0.95f, 0), new Vector3(0.4f, 0.42f, 1.1f), ArtPalette.Deer);
         b.Box(new Vector3(0, 1.3f, 0.55f), new Vector3(0.18f, 0.55f, 0.2f), ArtPalette.Deer, pitch: 25f);
         b.Box(new Vector3(0, 1.6f, 0.78f), new Vector3(0.2f, 0.2f, 0.38f), ArtPalette.Deer.Shade(1.05f), pitch: 15f);

@@ -17,7 +17,8 @@ public static class UnitArt
 
     public static Mesh Build(UnitModelKind kind, Rgba side, bool detailed = true)
     {
-        var b = new MeshBuilder();
+        if (!detailed) return UnitProxyArt.Build(kind, side);
+        var b = new MeshBuilder { OmitBottoms = true };
         var f = new Figure(b, side, detailed);
         switch (kind)
         {
@@ -62,17 +63,18 @@ public static class UnitArt
                 B.Box(new Vector3(-0.2f, y + 0.05f, 0.05f), new Vector3(0.16f, 0.5f, 0.2f), legs, roll: -20f);
                 B.Box(new Vector3(0.2f, y + 0.05f, 0.05f), new Vector3(0.16f, 0.5f, 0.2f), legs, roll: 20f);
             }
-            else
+            else if (Detailed)
             {
                 B.Box(new Vector3(-0.12f, y + 0.4f, 0), new Vector3(0.18f, 0.8f, 0.2f), legs);
                 B.Box(new Vector3(0.12f, y + 0.4f, 0), new Vector3(0.18f, 0.8f, 0.2f), legs);
             }
+            else B.Box(new Vector3(0, y + 0.4f, 0), new Vector3(0.42f, 0.8f, 0.2f), legs);
             float t = seated ? y + 0.3f : y + 0.8f;
             B.Box(new Vector3(0, t + 0.32f, 0), new Vector3(0.5f, 0.62f, 0.3f), tunic);
             if (Detailed) B.Box(new Vector3(0, t + 0.04f, 0), new Vector3(0.53f, 0.08f, 0.33f), Leather);
             B.Box(new Vector3(-0.34f, t + 0.3f, 0.04f), new Vector3(0.14f, 0.56f, 0.16f), sleeves);
             B.Box(new Vector3(0.34f, t + 0.3f, 0.04f), new Vector3(0.14f, 0.56f, 0.16f), sleeves);
-            B.Ball(new Vector3(0, t + 0.82f, 0), new Vector3(0.17f, 0.19f, 0.17f), Skin, smoother: Detailed);
+            B.Box(new Vector3(0, t + 0.8f, 0), new Vector3(0.3f, 0.34f, 0.3f), Skin);
         }
 
         public void Helmet(float y, Rgba color, bool crest = false)
@@ -100,8 +102,12 @@ public static class UnitArt
             B.Box(new Vector3(0, 1.0f * s, 0), new Vector3(0.5f * s, 0.5f * s, 1.3f * s), armoured ? Side : coat);
             B.Box(new Vector3(0, 1.35f * s, 0.7f * s), new Vector3(0.28f * s, 0.55f * s, 0.3f * s), coat, pitch: 30f);
             B.Box(new Vector3(0, 1.58f * s, 0.95f * s), new Vector3(0.24f * s, 0.24f * s, 0.46f * s), coat, pitch: 20f);
-            foreach (var (x, z) in new[] { (-0.17f, 0.5f), (0.17f, 0.5f), (-0.17f, -0.5f), (0.17f, -0.5f) })
-                B.Box(new Vector3(x * s, 0.38f * s, z * s), new Vector3(0.12f * s, 0.76f * s, 0.14f * s), coat);
+            if (Detailed)
+                foreach (var (x, z) in new[] { (-0.17f, 0.5f), (0.17f, 0.5f), (-0.17f, -0.5f), (0.17f, -0.5f) })
+                    B.Box(new Vector3(x * s, 0.38f * s, z * s), new Vector3(0.12f * s, 0.76f * s, 0.14f * s), coat);
+            else
+                foreach (float z in new[] { 0.5f, -0.5f })
+                    B.Box(new Vector3(0, 0.38f * s, z * s), new Vector3(0.46f * s, 0.76f * s, 0.14f * s), coat);
             if (Detailed)
             {
                 B.Box(new Vector3(0, 1.55f * s, 0.62f * s), new Vector3(0.06f * s, 0.45f * s, 0.12f * s), Mane, pitch: 30f);
@@ -113,7 +119,9 @@ public static class UnitArt
 
     private static void Peasant(Figure f)
     {
-        f.Body(f.Side.Shade(0.9f).Lerp(Cloth, 0.35f), Leather, Cloth);
+        f.Body(Cloth.Shade(0.9f), Leather, Cloth);
+        f.B.Box(new Vector3(0, 1.38f, 0.02f), new Vector3(0.46f, 0.12f, 0.34f), f.Side);
+        f.B.Box(new Vector3(0, 1.05f, 0.16f), new Vector3(0.3f, 0.34f, 0.02f), f.Side);
         // A straw hat and a pickaxe: the worker reads at a glance.
         f.B.Prism(new Vector3(0, 1.72f, 0), 0.32f, 0.3f, 0.04f, 8, Straw);
         f.B.Prism(new Vector3(0, 1.76f, 0), 0.16f, 0.0f, 0.18f, 6, Straw);
@@ -198,7 +206,7 @@ public static class UnitArt
 
     private static void Mage(Figure f)
     {
-        Robe(f, f.Side.Shade(0.8f), Gold);
+        Robe(f, f.Side, Gold);
         // The tall pointed hat and a staff topped with a crystal: the silhouette of a mage.
         f.B.Prism(new Vector3(0, 1.68f, 0), 0.34f, 0.32f, 0.04f, 8, f.Side.Shade(0.55f));
         f.B.Prism(new Vector3(0, 1.7f, 0), 0.18f, 0.0f, 0.6f, 6, f.Side.Shade(0.55f), pitch: -8f);
@@ -214,7 +222,7 @@ public static class UnitArt
         f.B.Box(new Vector3(0, 0.85f, 0.24f), new Vector3(0.14f, 1.0f, 0.03f), stole, pitch: 8f);
         f.B.Box(new Vector3(-0.32f, 1.1f, 0.04f), new Vector3(0.15f, 0.55f, 0.17f), robe);
         f.B.Box(new Vector3(0.32f, 1.1f, 0.04f), new Vector3(0.15f, 0.55f, 0.17f), robe);
-        f.B.Ball(new Vector3(0, 1.62f, 0), new Vector3(0.17f, 0.19f, 0.17f), Skin, smoother: f.Detailed);
+        f.B.Box(new Vector3(0, 1.6f, 0), new Vector3(0.3f, 0.34f, 0.3f), Skin);
     }
 
     private static void Cavalry(Figure f)
