@@ -30,7 +30,7 @@ internal sealed class AgentCrowd
         float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
         for (int i = 0; i < n; i++)
         {
-            var p = agents[i].Transform.Position;
+            var p = agents[i].FramePosition;
             _pos[i] = new Vector2(p.X, p.Z);
             _push[i] = default;
             if (agents[i].Radius > maxRadius) maxRadius = agents[i].Radius;
@@ -103,7 +103,7 @@ internal sealed class AgentCrowd
             var push = _push[i] * fraction;
             if (push.LengthSquared() < 1e-10f) continue;
             var a = agents[i];
-            var p = a.Transform.Position;
+            var p = a.FramePosition;
             var moved = new Vector3(p.X + push.X, p.Y, p.Z + push.Y);
             if (grid is not null && !grid.IsWalkable(moved))
             {
@@ -113,7 +113,7 @@ internal sealed class AgentCrowd
                 else if (grid.IsWalkable(alongZ)) moved = alongZ;
                 else continue;
             }
-            a.Transform.Position = moved;
+            a.FramePosition = moved;
         }
     }
 

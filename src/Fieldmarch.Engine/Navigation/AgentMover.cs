@@ -9,12 +9,18 @@ internal static class AgentMover
     private const float ArriveEpsilon = 1e-3f;
     private const float RepathDelay = 0.5f;
 
+    /// <summary>
+    /// Moves the agent's working position (<see cref="NavAgent.FramePosition"/>, read from its transform here); the
+    /// navigation system writes it back once, after separation, so each agent's transform is touched once a frame.
+    /// </summary>
     public static void Walk(NavAgent a, NavGrid? grid, float dt, NavigationSystem system)
     {
         a.Velocity = Vector3.Zero;
+        var pos = a.Transform.Position;
+        a.FramePosition = pos;
+        a.FrameStart = pos;
         if (a.RepathTimer > 0f) a.RepathTimer -= dt;
         if (a.PathPending || a.IsStopped || !a.HasPath) return;
-        var pos = a.Transform.Position;
         float remaining = a.ComputeRemaining(pos);
         float allowed = remaining - a.StoppingDistance;
         if (allowed <= ArriveEpsilon)
@@ -62,7 +68,7 @@ internal static class AgentMover
                 }
             }
         }
-        a.Transform.Position = pos;
+        a.FramePosition = pos;
         a.Velocity = (pos - start) / dt;
         a.Heading = a.Velocity;
         float left = remaining - MathUtil.FlatDistance(start, pos);
@@ -77,7 +83,14 @@ internal static class AgentMover
         a.Velocity = Vector3.Zero;
     }
 
-    public static void Face(NavAgent a, float dt)
+    /// <summary>Writes the frame's position back when it changed, then turns the agent towards its walk.</summary>
+    public static void Finish(NavAgent a, float dt)
+    {
+        if (a.FramePosition != a.FrameStart) a.Transform.Position = a.FramePosition;
+        Face(a, dt);
+    }
+
+    private static void Face(NavAgent a, float dt)
     {
         if (!a.UpdateRotation) return;
         var v = a.Heading;

@@ -24,6 +24,8 @@ public sealed class NavAgent : Behaviour
     internal bool Queued;
     internal float RepathTimer;
     internal Vector3 Heading;
+    internal Vector3 FramePosition;
+    internal Vector3 FrameStart;
 
     /// <summary>Top speed in world units per second.</summary>
     public float Speed

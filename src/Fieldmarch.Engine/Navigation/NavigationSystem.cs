@@ -77,7 +77,7 @@ public sealed class NavigationSystem
         if (dt <= 0f) return;
         for (int i = 0; i < _agents.Count; i++) AgentMover.Walk(_agents[i], _grid, dt, this);
         _crowd.Separate(_agents, _grid, SeparationStrength * dt);
-        for (int i = 0; i < _agents.Count; i++) AgentMover.Face(_agents[i], dt);
+        for (int i = 0; i < _agents.Count; i++) AgentMover.Finish(_agents[i], dt);
     }
 
     internal void Register(NavAgent a)
