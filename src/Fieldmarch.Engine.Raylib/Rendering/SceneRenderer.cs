@@ -29,6 +29,7 @@ public sealed class SceneRenderer : IFrameRenderer, IIconSource, IDisposable
     private float _groundSize;
     private Rgba _groundColor;
     private Camera? _camera;
+    private long _cameraSearchFrame = -1000;
     private FrustumPlanes _frustum;
     private FogTexture? _fogTexture;
     private Texture2D _white;
@@ -69,7 +70,13 @@ public sealed class SceneRenderer : IFrameRenderer, IIconSource, IDisposable
         var lighting = SceneLighting.For(world);
         var sky = lighting.SkyColor;
         ClearBackground(new Color(sky.R, sky.G, sky.B, (byte)255));
-        if (!_camera.Exists() || !_camera!.GameObject.ActiveInHierarchy) _camera = Camera.Main(world);
+        // A tag search scans the scene: without a camera (UI-only scenes) look again only twice a second.
+        if ((!_camera.Exists() || !_camera!.GameObject.ActiveInHierarchy) && world.Time.FrameCount - _cameraSearchFrame >= 30)
+        {
+            _camera = Camera.Main(world);
+            _cameraSearchFrame = world.Time.FrameCount;
+        }
+        if (!_camera.Exists()) _camera = null;
         if (_camera is not null) DrawWorld(world, _camera, lighting);
         _ui.Draw(world);
     }
@@ -111,7 +118,7 @@ public sealed class SceneRenderer : IFrameRenderer, IIconSource, IDisposable
             var m = models[i];
             if (m.Mesh is null || m.Tint.A == 0) continue;
             // Enemies are hidden where side 0 sees nothing now; its own and neutral models are only darkened.
-            if (fog is not null && m.Side > 0 && m.HideInFog && !fog.IsVisible(0, m.Transform.Position)) { Stats.Culled++; continue; }
+            if (fog is not null && m.Side > 0 && m.HideInFog && IsFogged(fog, m.Transform.Position)) { Stats.Culled++; continue; }
             _batcher.Add(m.Mesh, m.LodMesh, m.LodDistance, m.DrawMatrix, m.Tint, _frustum, eye, Stats);
         }
         _batcher.Draw(Stats);
@@ -127,6 +134,14 @@ public sealed class SceneRenderer : IFrameRenderer, IIconSource, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         EndMode3D();
+    }
+
+    /// <summary>Inside the fog grid and not seen by side 0 now; beyond the grid nothing is hidden (as the shader does).</summary>
+    private static bool IsFogged(FogOfWar fog, Vector3 p)
+    {
+        float x = (p.X - fog.Origin.X) / fog.CellSize, z = (p.Z - fog.Origin.Y) / fog.CellSize;
+        bool inside = x >= 0 && z >= 0 && x < fog.Width && z < fog.Height;
+        return inside && !fog.IsVisible(0, p);
     }
 
     /// <summary>Frees the GPU resources; call while the graphics context still exists. Safe to call twice.</summary>

@@ -41,8 +41,11 @@ public sealed class PeasantUnitEntityView : UnitEntityView
     protected override void Start()
     {
         base.Start();
+        // Easier to tap during the scripted first match.
         if (IsTutorialMatch && _collider is Engine.Physics.BoxCollider box)
             box.Size = new Vector3(box.Size.X * 1.5f, box.Size.Y, box.Size.Z * 1.5f);
+        else if (IsTutorialMatch && _collider is Engine.Physics.SphereCollider sphere)
+            sphere.Radius *= 1.5f;
     }
 
     protected override void OnAutoStart()

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Fieldmarch.Engine.Animation;
 using Fieldmarch.Engine.Navigation;
 using Fieldmarch.Data.Cards;
 using Fieldmarch.Data.Game;
@@ -15,12 +16,13 @@ namespace Fieldmarch.Entities;
 /// before the unit starts, so the spawn request it makes is replaced by a start-up request when the template
 /// asks for one (<see cref="_autoStartIdle"/>); produced units keep it off and walk to their gathering point.
 /// </summary>
-public abstract class UnitEntityView : BaseEntityView, IAttackable
+public abstract class UnitEntityView : BaseEntityView, IAttackable, IAnimationEventReceiver
 {
     private static readonly WaitForSeconds DeathDelay = new(Constants.UNIT_DEATH_TIME_UNTIL_DESTROY);
 
     public UnitProfile _unitInfo = null!;
     public NavAgent? _agent;
+    public Animator? _animator;
     public Collider? _collider;
 
     /// <summary>When set, the unit asks for its first working state at start-up.</summary>
@@ -97,6 +99,15 @@ public abstract class UnitEntityView : BaseEntityView, IAttackable
     /// <summary>Bound to the strike frame of the attack animation.</summary>
     public void AttackAnimationEventHandler() => OnAttackAnimationCallback();
 
+    /// <summary>The animator's events on this unit: the attack clip's strike is the only one it listens to.</summary>
+    public void OnAnimationEvent(string eventName)
+    {
+        if (eventName == StrikeEventName) AttackAnimationEventHandler();
+    }
+
+    /// <summary>Name of the strike event of the attack clips.</summary>
+    public const string StrikeEventName = "Strike";
+
     protected override IEnumerator DieRoutine()
     {
         if (_agent is not null) _agent.Enabled = false;
@@ -125,9 +136,21 @@ public abstract class UnitEntityView : BaseEntityView, IAttackable
         if (_agent is not null) _agent.StoppingDistance = distance;
     }
 
-    public void SetAnimationSpeed(float speed) => AnimationSpeed = speed;
+    public void SetAnimationSpeed(float speed)
+    {
+        AnimationSpeed = speed;
+        _animator?.SetFloat("Speed", speed);
+    }
 
-    public void SetAnimationAttack(bool on) => AnimationAttack = on;
+    public void SetAnimationAttack(bool on)
+    {
+        AnimationAttack = on;
+        _animator?.SetBool("Attack", on);
+    }
 
-    public void TriggerAnimation(string trigger) => AnimationTriggered(trigger);
+    public void TriggerAnimation(string trigger)
+    {
+        _animator?.SetTrigger(trigger);
+        AnimationTriggered(trigger);
+    }
 }

@@ -1,5 +1,6 @@
 using Fieldmarch.Bots;
 using Fieldmarch.Core.Injection;
+using Fieldmarch.Server;
 using Fieldmarch.Data.Game;
 using Fieldmarch.Data.Player;
 using Fieldmarch.Data.Items;
@@ -19,7 +20,8 @@ public sealed class GameContextRoot : SceneContextRoot
 
     protected override void InstallBindings(DiContainer container)
     {
-        container.BindToObject<IGameData>(GameDataName)
+        container.BindToObject<INetworkManager>(NetworkManagerName)
+            .BindToObject<IGameData>(GameDataName)
             .BindToObject<IPlayerData>(PlayerDataName)
             .BindToObject<IGameFactory>(GameFactoryName)
             .BindToObject<IActiveUnitsManager>(ActiveUnitsManagerName)

@@ -27,6 +27,8 @@ public sealed class GameFactory : Behaviour, IGameFactory
 
     [Inject] private IGameData? _gameData = null;
 
+    private readonly List<PeasantUnitEntityView> _levelPeasants = new();
+
     public Template? _placementGhostTemplate;
     public Template? _cancelButtonTemplate;
     public Template? _buildingHudTemplate;
@@ -55,6 +57,9 @@ public sealed class GameFactory : Behaviour, IGameFactory
         this.Inject();
         var peasant = _gameData?.Units.FirstOrDefault(u => u.Type == UnitType.Peasant);
         var level = LevelTemplates.Build(World, levelTemplate, _mapController?.Transform, peasant, botCount);
+        _levelPeasants.Clear();
+        level.UnitsRoot.GameObject.GetComponentsInChildren(_levelPeasants, includeInactive: true);
+        foreach (var p in _levelPeasants) p.IsTutorialMatch = IsTutorial;
         level.Transform.SetAsFirstSibling();
         _mapController?.Setup(level);
         return level;

@@ -14,7 +14,11 @@ public static class MatchArt
         var kind = (UnitModelKind)Math.Clamp((int)profile.Type, 0, (int)UnitModelKind.Mage);
         var visuals = root.Transform.Find("Visuals")?.GameObject ?? root;
         var model = new GameObject(world, "Model", visuals.Transform);
-        model.AddComponent<ModelRenderer>().HideInFog = true;
+        var renderer = model.AddComponent<ModelRenderer>();
+        renderer.HideInFog = true;
+        var pose = model.AddComponent<UnitPoseDriver>();
+        pose.Model = renderer;
+        pose.Animator = root.GetComponent<Engine.Animation.Animator>();
         var side = model.AddComponent<SideModel>();
         side.Build = c => kit.Unit(kind, c);
         side.BuildLod = c => kit.Unit(kind, c, detailed: false);

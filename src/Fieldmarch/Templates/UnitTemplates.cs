@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fieldmarch.Core.StateMachine;
 using Fieldmarch.Data.Items;
+using Fieldmarch.Engine.Animation;
 using Fieldmarch.Engine.Navigation;
 using Fieldmarch.Engine.Physics;
 using Fieldmarch.Engine.SceneGraph;
@@ -18,6 +19,9 @@ namespace Fieldmarch.Templates;
 /// </summary>
 public static class UnitTemplates
 {
+    // One controller per unit kind, shared by every unit of it.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<UnitProfile, AnimatorController> Controllers = new();
+
     public static GameObject Build(World world, UnitProfile profile, Action<GameObject, UnitProfile>? dress = null)
     {
         var layers = MatchLayers.For(world);
@@ -33,6 +37,8 @@ public static class UnitTemplates
         view.AutoStart = false;
         view._entityType = profile.EntityType;
         view._agent = root.AddComponent<NavAgent>();
+        view._animator = root.AddComponent<Animator>();
+        view._animator.Controller = Controllers.GetValue(profile, UnitAnimation.Controller);
         var collider = root.AddComponent<SphereCollider>();
         collider.Radius = 0.6f;
         view._collider = collider;

@@ -37,6 +37,20 @@ public sealed class RectLayoutTests
     }
 
     [Fact]
+    public void Resizing_the_window_moves_anchored_rectangles_with_it()
+    {
+        var ui = new UiFixture(1280, 720);
+        var corner = ui.Rect("corner", null, new Vector2(1, 1), new Vector2(-10, -10), new Vector2(100, 50));
+        Span<Vector2> c = stackalloc Vector2[4];
+        corner.GetScreenCorners(c);
+        AssertNear(new Vector2(1280 - 10 * 2f / 3f, 720 - 10 * 2f / 3f), c[2]);
+
+        ui.World.Screen.Resize(1920, 1080);
+        corner.GetScreenCorners(c);
+        AssertNear(new Vector2(1910, 1070), c[2]);
+    }
+
+    [Fact]
     public void Stretched_children_take_the_parent_size_plus_their_delta()
     {
         var ui = new UiFixture(1920, 1080);

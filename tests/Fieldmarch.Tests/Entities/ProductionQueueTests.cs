@@ -102,4 +102,46 @@ public sealed class ProductionQueueTests
         barracks.CancelUnitProduction(m.Swordsman);
         Assert.Equal(gold, m.Stock.GetResourceCount(ItemType.Gold));
     }
+
+    [Fact]
+    public void Cancelling_a_kind_that_waits_behind_another_removes_that_kind_and_leaves_the_training_alone()
+    {
+        var m = new MatchFixture().StartMatch((ItemType.Gold, 1000), (ItemType.Food, 20));
+        var spearman = MatchProfiles.Unit("Spearman", Fieldmarch.Entities.Profiles.UnitType.Spearman,
+            Fieldmarch.Entities.Profiles.UnitBattleType.Melee, price: MatchProfiles.Items((ItemType.Gold, 35)));
+        var profile = MatchProfiles.Trainer("Hall", Fieldmarch.Entities.Profiles.BuildingType.Barracks, 10f, 5,
+            new[] { m.Swordsman, spearman }, MatchProfiles.Level());
+        m.World.Templates.Register(profile.Template, w => Fieldmarch.Templates.BuildingTemplates.Build(w, profile));
+        var hall = (BattleUnitsProductionView)m.PlaceBuilding(profile, new Vector3(20f, 0f, 0f), 0);
+        m.Harness.Step(2);
+        hall.CreateUnit(m.Swordsman);
+        hall.CreateUnit(spearman);
+        m.RunFor(5);
+        float progress = hall.CurrentProductionProgress;
+        int gold = m.Stock.GetResourceCount(ItemType.Gold);
+
+        hall.CancelUnitProduction(spearman);
+        m.Harness.Step(2);
+
+        Assert.Equal(new[] { m.Swordsman }, hall.ProductionList);
+        Assert.True(hall.CurrentProductionProgress >= progress);
+        Assert.Equal(gold + 35, m.Stock.GetResourceCount(ItemType.Gold));
+    }
+
+    [Theory]
+    [InlineData(0f, 0)]
+    [InlineData(0.34f, 1)]
+    [InlineData(0.99f, 2)]
+    public void A_site_shows_the_stage_its_progress_has_reached(float progress, int stage)
+    {
+        var m = new MatchFixture().StartMatch();
+        var barracks = m.PlaceBuilding(m.BarracksProfile, new Vector3(20f, 0f, 0f), 0);
+        m.Harness.Step();
+        var tier = barracks.CurrentTier!;
+        tier.SetConstructionProgress(progress);
+        Assert.Equal(stage, tier.CurrentConstructionIndex);
+        tier.SetConstructionProgress(1f);
+        Assert.Equal(-1, tier.CurrentConstructionIndex);
+        Assert.True(tier.IsReadyShown);
+    }
 }

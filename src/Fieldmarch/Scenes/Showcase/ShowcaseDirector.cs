@@ -13,8 +13,8 @@ public sealed class ShowcaseDirector : Behaviour
 {
     private static readonly string[] PageNames = { "Units", "Buildings by level", "Sites and nature" };
     // Each stage's centre, moved right by a third of the view so the models sit left of the side panel.
-    private readonly Vector3[] _stageCentres = { ShowcaseWorld.UnitsStage + new Vector3(4.6f, 0, -1.6f), ShowcaseWorld.BuildingsStage + new Vector3(12.5f, 0, -8.5f), ShowcaseWorld.SitesStage + new Vector3(6.5f, 0, -4.5f) };
-    private readonly Vector3[] _cameraOffsets = { new(0, 13f, 15.5f), new(0, 44f, 55f), new(0, 24f, 30f) };
+    private readonly Vector3[] _stageCentres = { ShowcaseWorld.UnitsStage + new Vector3(4.5f, 0, -1.6f), ShowcaseWorld.BuildingsStage + new Vector3(12.5f, 0, -8.5f), ShowcaseWorld.SitesStage + new Vector3(6.5f, 0, -4.5f) };
+    private readonly Vector3[] _cameraOffsets = { new(0, 14.5f, 18.5f), new(0, 44f, 55f), new(0, 24f, 30f) };
     private int _page;
     private float _pageStarted;
 
@@ -56,7 +56,7 @@ public sealed class ShowcaseDirector : Behaviour
         if (PageSeconds > 0 && now - _pageStarted >= PageSeconds) ShowPage(_page + 1);
         Place(Math.Clamp(World.Time.DeltaTime * 4f, 0f, 1f));
 
-        float wave = 0.5f + 0.5f * MathF.Sin(now * 0.9f);
+        float wave = 0.5f + 0.5f * MathF.Sin(now * 0.9f + 2.2f);
         foreach (var fill in Fills) fill.FillAmount = wave;
         FillText.Text = $"{MathF.Round(wave * 100f)}%";
     }
