@@ -82,7 +82,13 @@ public sealed class WeaponProjectile : BaseWeaponProjectile
         _transform.Position = _startingPoint + _targetDir * d + new Vector3(0f, _curveVal, 0f);
         FaceDirection(_targetDir, PitchDegrees(_curveVal, h));
         _curveVal = h;
-        if (f > MissFraction) DestroyProjectile(-_targetDir);
+        if (f > MissFraction)
+        {
+            // A healer's light aimed at the healer itself never touches anyone else's body: it falls back on the
+            // healer, which is the only way a wounded healer alone can heal itself.
+            if (_type == ProjectileType.Heal && ReferenceEquals(_target, _shooter) && _shooter is { IsDead: false } self) self.Heal(self.Info);
+            DestroyProjectile(-_targetDir);
+        }
     }
 
     /// <summary>The signed angle from (1, previous height) to (1, new height), so the shot noses up and down with its arc.</summary>
