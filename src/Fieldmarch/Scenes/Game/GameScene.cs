@@ -58,6 +58,7 @@ public static class GameScene
         canvas.GameObject.AddComponent<RectTransform>().Stretch();
         var hudRoot = new GameObject(world, "BuildingHudRoot", canvas.Transform).AddComponent<RectTransform>().Stretch();
         var panel = ResourcesPanel(world, canvas.Transform);
+        new GameObject(world, "CheatController").AddComponent<Match.Shortcuts.CheatController>();
 
         var factory = new GameObject(world, GameContextRoot.GameFactoryName).AddComponent<GameFactory>();
         factory._mapController = map;
