@@ -6,6 +6,7 @@ using Fieldmarch.Core.StateMachine;
 using Fieldmarch.Data.Game;
 using Fieldmarch.Data.Player;
 using Fieldmarch.Data.Items;
+using Fieldmarch.Engine.Fog;
 using Fieldmarch.Engine.Rendering;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities.Profiles;
@@ -41,6 +42,9 @@ public abstract class BaseEntityView : BaseStateMachine, IDamageable, ISelectabl
     public int _playerId;
 
     public EntityType _entityType;
+
+    /// <summary>Lifts the fog of war for the owner's side.</summary>
+    public FogRevealer? _fogRevealer;
 
     [Inject] protected IGameData? _gameData = null;
     [Inject] protected IPlayerData? _playerData = null;
@@ -97,6 +101,7 @@ public abstract class BaseEntityView : BaseStateMachine, IDamageable, ISelectabl
         EnsureId();
         ColorSelection();
         PaintSide();
+        if (_fogRevealer is not null) _fogRevealer.Team = _playerId;
     }
 
     private readonly List<ISideColored> _sideParts = new();
@@ -121,6 +126,7 @@ public abstract class BaseEntityView : BaseStateMachine, IDamageable, ISelectabl
         InjectServices();
         OwnerProfile = playerProfile;
         _playerId = playerProfile.Id;
+        if (_fogRevealer is not null) _fogRevealer.Team = _playerId;
         ColorSelection();
         PaintSide();
     }

@@ -56,6 +56,7 @@ public abstract class UnitEntityView : BaseEntityView, IAttackable, IAnimationEv
         if (_agent is not null) _agent.Speed = Info.MoveSpeed;
         _currentHp = _maxHp = Info.MaxHp;
         FogRadius = Info.ViewRange * Constants.VIEW_RANGE_FACTOR;
+        if (_fogRevealer is not null) _fogRevealer.Radius = FogRadius;
         _botsController?.OnUnitCreate(_playerId, this);
         if (_autoStartIdle) OnAutoStart();
     }

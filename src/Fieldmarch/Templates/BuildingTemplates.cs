@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fieldmarch.Core.StateMachine;
+using Fieldmarch.Engine.Fog;
 using Fieldmarch.Engine.Physics;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities.Buildings;
@@ -28,6 +29,8 @@ public static class BuildingTemplates
         view._entityType = EntityType.Building;
         float edge = profile.WorldSize;
         view._footprint = new Vector2(edge, edge);
+        view._fogRevealer = root.AddComponent<FogRevealer>();
+        view._fogRevealer.Radius = edge * 1.5f + 4f;
         var box = root.AddComponent<BoxCollider>();
         box.Size = new Vector3(edge, 3f, edge);
 

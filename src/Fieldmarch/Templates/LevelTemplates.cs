@@ -2,6 +2,7 @@ using System.Numerics;
 using Fieldmarch.Data.Items;
 using Fieldmarch.Data.Levels;
 using Fieldmarch.Engine.Diagnostics;
+using Fieldmarch.Engine.Fog;
 using Fieldmarch.Engine.Navigation;
 using Fieldmarch.Engine.Physics;
 using Fieldmarch.Engine.Randomness;
@@ -27,12 +28,18 @@ public static class LevelTemplates
     /// <summary>Edge of a walkable-grid cell in world units.</summary>
     public const float NavCellSize = 1f;
 
+    /// <summary>Edge of a fog-of-war cell in world units.</summary>
+    public const float FogCellSize = 2f;
+
     public static LevelView Build(World world, LevelProfile profile, Transform? parent, UnitProfile? peasant = null, int botCount = int.MaxValue)
     {
         var layers = MatchLayers.For(world);
         if (profile.SizeX > 0 && profile.SizeZ > 0)
             NavigationSystem.For(world).SetGrid(new NavGrid(new Vector2(-profile.SizeX / 2f, -profile.SizeZ / 2f),
                 (int)MathF.Ceiling(profile.SizeX / NavCellSize), (int)MathF.Ceiling(profile.SizeZ / NavCellSize), NavCellSize));
+        if (profile.SizeX > 0 && profile.SizeZ > 0)
+            FogOfWar.Install(world, new Vector2(-profile.SizeX / 2f, -profile.SizeZ / 2f),
+                (int)MathF.Ceiling(profile.SizeX / FogCellSize), (int)MathF.Ceiling(profile.SizeZ / FogCellSize), FogCellSize);
         var root = new GameObject(world, "Level " + profile.Id, parent);
         var level = root.AddComponent<LevelView>();
         var ground = new GameObject(world, "Ground", root.Transform) { Layer = layers.Ground };

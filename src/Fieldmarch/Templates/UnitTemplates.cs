@@ -2,6 +2,7 @@ using System.Numerics;
 using Fieldmarch.Core.StateMachine;
 using Fieldmarch.Data.Items;
 using Fieldmarch.Engine.Animation;
+using Fieldmarch.Engine.Fog;
 using Fieldmarch.Engine.Navigation;
 using Fieldmarch.Engine.Physics;
 using Fieldmarch.Engine.SceneGraph;
@@ -38,6 +39,7 @@ public static class UnitTemplates
         view._entityType = profile.EntityType;
         view._agent = root.AddComponent<NavAgent>();
         view._animator = root.AddComponent<Animator>();
+        view._fogRevealer = root.AddComponent<FogRevealer>();
         view._animator.Controller = Controllers.GetValue(profile, UnitAnimation.Controller);
         var collider = root.AddComponent<SphereCollider>();
         collider.Radius = 0.6f;
