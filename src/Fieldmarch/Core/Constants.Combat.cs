@@ -7,7 +7,4 @@ public static partial class Constants
 
     /// <summary>Layer of animals' bodies: arrows can strike them, but fighters' enemy searches do not see them.</summary>
     public const string LAYER_ANIMALS = "Animals";
-
-    /// <summary>Name of the attack animation's strike event, which delivers one blow, shot or heal.</summary>
-    public const string ANIMATION_EVENT_STRIKE = "Strike";
 }

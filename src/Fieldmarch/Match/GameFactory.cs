@@ -10,6 +10,7 @@ using Fieldmarch.Engine.Templates;
 using Fieldmarch.Engine.Ui;
 using Fieldmarch.MainMenu.Popups;
 using Fieldmarch.Entities;
+using Fieldmarch.Entities.Animals;
 using Fieldmarch.Entities.Buildings;
 using Fieldmarch.Entities.Deposits;
 using Fieldmarch.Entities.Profiles;
@@ -63,6 +64,16 @@ public sealed class GameFactory : Behaviour, IGameFactory
         level.Transform.SetAsFirstSibling();
         _mapController?.Setup(level);
         return level;
+    }
+
+    public AnimalEntityView? CreateAnimal(AnimalArea area, AnimalProfile profile) =>
+        AnimalSpawner.Create(World, area, profile, Level.AnimalsRoot, IsTutorial);
+
+    public void SpawnAnimals(IReadOnlyList<AnimalArea> areas)
+    {
+        foreach (var area in areas)
+            for (int i = 0; i < area.AnimalsAmount && area.AnimalProfiles.Count > 0; i++)
+                CreateAnimal(area, area.AnimalProfiles[World.Random.Range(0, area.AnimalProfiles.Count)]);
     }
 
     public UnitEntityView? CreateUnit(Transform entryPoint, Vector3 gatheringPoint, UnitProfile unitProfile, PlayerProfile owner)

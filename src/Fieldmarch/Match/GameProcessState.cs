@@ -25,6 +25,7 @@ public sealed class GameProcessState : BaseStateMachineState, ICustomEventListen
     [Inject] private IPlayerData? _playerData = null;
     [Inject] private IActiveUnitsManager? _unitManager = null;
     [Inject] private IBotsController? _botsController = null;
+    [Inject] private IGameFactory? _gameFactory = null;
 
     public ResourcesPanelView? _resourcesPanelView;
     public MapController? _mapController;
@@ -89,6 +90,7 @@ public sealed class GameProcessState : BaseStateMachineState, ICustomEventListen
         }
 
         _unitManager?.Setup(level, _botsController);
+        _gameFactory?.SpawnAnimals(level.AnimalAreas);
         if (SideZeroController is { } sideZero) _resourcesPanelView?.Setup(sideZero);
         _recorder = MatchRecorder.Begin(World, _botsController, level.Name);
         _matchOver = false;

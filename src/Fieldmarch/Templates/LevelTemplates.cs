@@ -64,6 +64,7 @@ public static class LevelTemplates
         var random = new RandomSource(StableSeed(profile.Id));
         foreach (var cluster in profile.TreeClusters) Scatter(world, profile, cluster, random, deposits);
         foreach (var obstacle in profile.Obstacles) PlaceObstacle(world, obstacle, root.Transform, layers);
+        level._animalAreas = AnimalAreaTemplates.Build(world, profile.AnimalAreas, level._animalsRoot);
 
         if (peasant is not null)
         {

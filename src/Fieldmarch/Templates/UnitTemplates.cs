@@ -66,9 +66,7 @@ public static class UnitTemplates
                 break;
         }
         dress?.Invoke(root, profile);
-        // After the dressing, so the animator's pose reaches the model.
         WeaponTemplates.Add(world, view, profile);
-        UnitAnimations.Add(world, view, profile);
         return root;
     }
 
