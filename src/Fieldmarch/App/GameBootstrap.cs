@@ -6,6 +6,7 @@ using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Localization;
 using Fieldmarch.Platform;
 using Fieldmarch.Scenes;
+using Fieldmarch.Templates.Art;
 using Fieldmarch.Templates.Popups;
 
 namespace Fieldmarch.App;
@@ -21,7 +22,9 @@ public static class GameBootstrap
         world.Services.Set(new RunContext(dataDirectory));
         PlatformInstaller.Install(world);
         LocalizationManager.CreateIn(world);
-        world.Services.Set(GameContent.Load());
+        var content = GameContent.Load();
+        world.Services.Set(content);
+        SideColors.UseProfiles(content.PlayerProfiles);
         world.Services.Set(new GameSetup(world.Services.Get<IKeyValueStore>()));
         world.Services.Set<IBotCommandFactory>(new BotCommandFactory());
         PopupTemplates.RegisterAll(world);

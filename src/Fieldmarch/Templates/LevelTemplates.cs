@@ -17,8 +17,8 @@ namespace Fieldmarch.Templates;
 
 /// <summary>
 /// Builds a map from its level record: the ground, every side's starting main building with its owner, the
-/// mines, trees and tree clusters, the obstacles, and a few starting peasants before each main building. Tree
-/// clusters are scattered from a random source seeded by the level's id, so a level is the same map every time.
+/// mines, the trees, the obstacles, and a few starting peasants before each main building. The record already
+/// holds every tree of its woods (spread when the content is loaded, the same every time), so only those are placed.
 /// </summary>
 public static class LevelTemplates
 {
@@ -61,8 +61,6 @@ public static class LevelTemplates
 
         foreach (var mine in profile.GoldMines) PlaceDeposit(world, mine, deposits);
         foreach (var tree in profile.Trees) PlaceDeposit(world, tree, deposits);
-        var random = new RandomSource(StableSeed(profile.Id));
-        foreach (var cluster in profile.TreeClusters) Scatter(world, profile, cluster, random, deposits);
         foreach (var obstacle in profile.Obstacles) PlaceObstacle(world, obstacle, root.Transform, layers);
         level._animalAreas = AnimalAreaTemplates.Build(world, profile.AnimalAreas, level._animalsRoot);
 
@@ -96,19 +94,6 @@ public static class LevelTemplates
         if (deposit is not null && placement.Amount > 0) deposit._maxResourceValue = placement.Amount;
     }
 
-    private static void Scatter(World world, LevelProfile level, TreeCluster cluster, RandomSource random, Transform parent)
-    {
-        var tree = level.Trees.FirstOrDefault()?.Deposit;
-        if (tree is null && !world.Templates.Contains("Deposits/Tree")) return;
-        string name = tree?.Template ?? "Deposits/Tree";
-        for (int i = 0; i < cluster.Count; i++)
-        {
-            var offset = random.InsideUnitCircle() * cluster.Radius;
-            var at = cluster.Center + new Vector3(offset.X, 0f, offset.Y);
-            world.Templates.Instantiate(name, at, Quaternion.CreateFromAxisAngle(Vector3.UnitY, random.Range(0f, MathF.Tau)), parent);
-        }
-    }
-
     private static void PlaceObstacle(World world, LevelObstacle obstacle, Transform parent, MatchLayers layers)
     {
         var go = new GameObject(world, obstacle.Kind.ToString(), parent) { Layer = layers.Buildings };
@@ -130,16 +115,6 @@ public static class LevelTemplates
                 p._playerId = main._playerId;
                 p._autoStartIdle = true;
             }
-        }
-    }
-
-    private static int StableSeed(string text)
-    {
-        unchecked
-        {
-            int h = (int)2166136261;
-            foreach (char c in text) h = (h ^ c) * 16777619;
-            return h;
         }
     }
 }
