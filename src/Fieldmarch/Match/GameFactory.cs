@@ -8,6 +8,7 @@ using Fieldmarch.Data.Levels;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Engine.Templates;
 using Fieldmarch.Engine.Ui;
+using Fieldmarch.MainMenu.Popups;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Animals;
 using Fieldmarch.Entities.Buildings;
@@ -44,8 +45,8 @@ public sealed class GameFactory : Behaviour, IGameFactory
     /// <summary>Localized texts; the localization table once the scene has it.</summary>
     public Func<string, string> Text { get; set; } = id => id;
 
-    /// <summary>Shows a message to the player; the message popup once popups exist.</summary>
-    public Action<string> ShowMessage { get; set; } = message => Log.Info("Message: " + message);
+    /// <summary>Shows a message instead of the message popup (tests listen here); the popup when unset.</summary>
+    public Action<string>? ShowMessage { get; set; }
 
     /// <summary>True during the scripted first match; peasants made then look for wood and gold first.</summary>
     public bool IsTutorial { get; set; }
@@ -178,8 +179,16 @@ public sealed class GameFactory : Behaviour, IGameFactory
         if (arrow is not null) entity.SetTargetArrow(arrow);
     }
 
-    public void ShowNotEnoughResourcesMessage(List<ItemType> missing) =>
-        ShowMessage(NotEnoughResourcesText.Build(missing, Text));
+    public void ShowNotEnoughResourcesMessage(List<ItemType> missing)
+    {
+        var text = NotEnoughResourcesText.Build(missing, Text);
+        if (ShowMessage is not null)
+        {
+            ShowMessage(text);
+            return;
+        }
+        UISystem.GetInstance(World).OpenPopup<MessagePopup>(Constants.POPUP_MESSAGE, Array.Empty<object>())?.Setup(text);
+    }
 
     private static void Follow(GameObject ui, Transform target, Vector2 offset)
     {
