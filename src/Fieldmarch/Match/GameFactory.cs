@@ -169,7 +169,7 @@ public sealed class GameFactory : Behaviour, IGameFactory
     }
 
     public GameObject? CreateWeaponProjectile(Template projectileTemplate, Transform shootingPoint) =>
-        World.Templates.Instantiate(projectileTemplate, shootingPoint.Position, shootingPoint.Rotation, _projectileRoot);
+        Entities.Weapons.ProjectilePool.For(World).Take(projectileTemplate, shootingPoint.Position, shootingPoint.Rotation, _projectileRoot);
 
     public void CreateTargetArrow(BaseEntityView entity)
     {

@@ -18,6 +18,15 @@ public sealed class AttackState : BaseUnitState
     private bool _attacking;
     private bool _goneOn;
     private readonly TurnTowards _turn = new();
+    private readonly Action _onTargetDead;
+    private readonly Action _onStrike;
+
+    // Handlers made once: subscribing a method group makes a new delegate each time.
+    public AttackState()
+    {
+        _onTargetDead = OnTargetDead;
+        _onStrike = OnStrike;
+    }
 
     public IDamageable? Target => _target;
 
@@ -36,7 +45,7 @@ public sealed class AttackState : BaseUnitState
             GoOn();
             return;
         }
-        _target.OnDead += OnTargetDead;
+        _target.OnDead += _onTargetDead;
         MatchAnalytics.Of(World)?.UnitAttack(Unit, _target);
         Unit.SetStoppingDistance(Unit.Info.AttackRange);
         _targetPosition = _target.GetPointForAttacker(Unit.Transform.Position);
@@ -71,15 +80,15 @@ public sealed class AttackState : BaseUnitState
         _attacking = true;
         Unit.SetAnimationAttack(true);
         _turn.Begin(Unit.Transform, _target!.CenterPosition);
-        Unit.OnAttackAnimationCallback -= OnStrike;
-        Unit.OnAttackAnimationCallback += OnStrike;
+        Unit.OnAttackAnimationCallback -= _onStrike;
+        Unit.OnAttackAnimationCallback += _onStrike;
     }
 
     private void StopAttacking()
     {
         _attacking = false;
         Unit.SetAnimationAttack(false);
-        Unit.OnAttackAnimationCallback -= OnStrike;
+        Unit.OnAttackAnimationCallback -= _onStrike;
     }
 
     private void OnStrike()
@@ -120,7 +129,7 @@ public sealed class AttackState : BaseUnitState
         StopAttacking();
         Unit.SetStoppingDistance(0f);
         if (!Unit.IsDead) Unit.MoveAgentTo(_moveToPosition);
-        if (_target is not null) _target.OnDead -= OnTargetDead;
+        if (_target is not null) _target.OnDead -= _onTargetDead;
         _target = null;
     }
 }

@@ -16,6 +16,17 @@ public sealed class HealState : BaseUnitState
     private bool _healing;
     private bool _goneOn;
     private readonly TurnTowards _turn = new();
+    private readonly Action _onTargetDead;
+    private readonly Action _onStrike;
+    private readonly Action<float> _onTargetHpChange;
+
+    // Handlers made once: subscribing a method group makes a new delegate each time.
+    public HealState()
+    {
+        _onTargetDead = OnTargetDead;
+        _onStrike = OnStrike;
+        _onTargetHpChange = OnTargetHpChange;
+    }
 
     public IDamageable? Target => _target;
 
@@ -33,8 +44,8 @@ public sealed class HealState : BaseUnitState
             GoOn();
             return;
         }
-        _target.OnHpChange += OnTargetHpChange;
-        _target.OnDead += OnTargetDead;
+        _target.OnHpChange += _onTargetHpChange;
+        _target.OnDead += _onTargetDead;
         Unit.SetStoppingDistance(Unit.Info.AttackRange);
         _targetPosition = _target.GetPointForAttacker(Unit.Transform.Position);
         Unit.MoveAgentTo(_targetPosition);
@@ -68,15 +79,15 @@ public sealed class HealState : BaseUnitState
         _healing = true;
         Unit.SetAnimationAttack(true);
         _turn.Begin(Unit.Transform, _target!.CenterPosition);
-        Unit.OnAttackAnimationCallback -= OnStrike;
-        Unit.OnAttackAnimationCallback += OnStrike;
+        Unit.OnAttackAnimationCallback -= _onStrike;
+        Unit.OnAttackAnimationCallback += _onStrike;
     }
 
     private void StopHealing()
     {
         _healing = false;
         Unit.SetAnimationAttack(false);
-        Unit.OnAttackAnimationCallback -= OnStrike;
+        Unit.OnAttackAnimationCallback -= _onStrike;
     }
 
     private void OnStrike()
@@ -126,8 +137,8 @@ public sealed class HealState : BaseUnitState
         if (!Unit.IsDead) Unit.MoveAgentTo(_moveToPosition);
         if (_target is not null)
         {
-            _target.OnHpChange -= OnTargetHpChange;
-            _target.OnDead -= OnTargetDead;
+            _target.OnHpChange -= _onTargetHpChange;
+            _target.OnDead -= _onTargetDead;
         }
         _target = null;
     }

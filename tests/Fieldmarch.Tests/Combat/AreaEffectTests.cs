@@ -32,6 +32,28 @@ public sealed class AreaEffectTests
     }
 
     [Fact]
+    public void A_spent_area_is_used_again_for_the_next_burst_and_strikes_afresh()
+    {
+        var f = new CombatFixture();
+        var mage = f.Fighter(CombatFixture.Mage(pierce: 5), Origin, 0, autoStart: false);
+        var target = f.Match.PlacePeasant(Origin + new Vector3(10f, 0f, 0f), owner: 1, autoStart: false);
+        f.Step();
+        var areas = new List<WeaponAoE>();
+        mage.DoAttackAction(target);
+        f.World.FindObjectsOfType(areas);
+        var first = Assert.Single(areas);
+        f.RunFor(3.2);
+
+        mage.DoAttackAction(target);
+        f.Step(3);
+        areas.Clear();
+        f.World.FindObjectsOfType(areas);
+
+        Assert.Same(first, Assert.Single(areas));
+        Assert.Equal(30, target.CurrentHp);
+    }
+
+    [Fact]
     public void The_area_appears_on_the_ground_at_the_target_and_is_gone_three_seconds_later()
     {
         var f = new CombatFixture();
@@ -46,8 +68,8 @@ public sealed class AreaEffectTests
         var area = Assert.Single(areas);
         Assert.Equal(new Vector3(70f, 0.1f, 0f), area.Transform.Position);
         f.RunFor(2.9);
-        Assert.True(area.GameObject.Exists());
+        Assert.True(area.IsInPlay);
         f.RunFor(0.2);
-        Assert.False(area.GameObject.Exists());
+        Assert.False(area.IsInPlay);
     }
 }

@@ -1,5 +1,6 @@
 using Fieldmarch.Engine.Physics;
 using Fieldmarch.Engine.SceneGraph;
+using Fieldmarch.Engine.Templates;
 
 namespace Fieldmarch.Entities.Weapons;
 
@@ -30,6 +31,12 @@ public abstract class BaseWeaponProjectile : Behaviour, IWeaponProjectile, ITrig
 
     public SpawnPointType SpawnPoint => _spawnPoint;
 
+    /// <summary>The template a pooled projectile goes back to; none for one made outside the pool.</summary>
+    public Template? PoolTemplate { get; set; }
+
+    /// <summary>True from the shot until the projectile is spent.</summary>
+    public bool IsInPlay => GameObject.Exists() && GameObject.ActiveInHierarchy;
+
     public UnitEntityView? Shooter => _shooter;
 
     public IDamageable? Target => _target;
@@ -46,6 +53,9 @@ public abstract class BaseWeaponProjectile : Behaviour, IWeaponProjectile, ITrig
     }
 
     public void OnTriggerEnter(Collider other) => OnContact(other);
+
+    /// <summary>Ends the projectile: back to the pool, or destroyed when it was made outside it.</summary>
+    protected void Release() => ProjectilePool.For(World).Return(this);
 
     /// <summary>Called once for each collider that starts touching the projectile.</summary>
     protected abstract void OnContact(Collider other);

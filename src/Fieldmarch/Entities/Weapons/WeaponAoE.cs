@@ -14,19 +14,30 @@ public sealed class WeaponAoE : BaseWeaponProjectile
     public float _timeToDestroy = 3f;
 
     private readonly List<BaseEntityView> _impactedEntities = new();
+    private double _endsAt = double.MaxValue;
 
     public IReadOnlyList<BaseEntityView> ImpactedEntities => _impactedEntities;
 
     public override void Shoot(UnitEntityView shooter, IDamageable target)
     {
         base.Shoot(shooter, target);
+        _impactedEntities.Clear();
         var at = target.CenterPosition;
         _transform.Position = new Vector3(at.X, GroundHeight, at.Z);
-        World.Destroy(GameObject, _timeToDestroy);
+        _endsAt = World.Time.Time + _timeToDestroy;
+    }
+
+    protected override void Update()
+    {
+        if (World.Time.Time < _endsAt) return;
+        _endsAt = double.MaxValue;
+        _impactedEntities.Clear();
+        Release();
     }
 
     protected override void OnContact(Collider other)
     {
+        if (_endsAt == double.MaxValue) return;
         var entity = StruckEntity(other);
         if (entity is null || _impactedEntities.Contains(entity)) return;
         if (entity.PlayerId != _shooterPlayerId) entity.TakeDamage(_shooter!);

@@ -62,6 +62,7 @@ public sealed class WeaponProjectile : BaseWeaponProjectile
         if (_targetDir.LengthSquared() < 1e-8f) _targetDir = Vector3.UnitZ;
         _travelledDist = 0f;
         _curveVal = 0f;
+        _setToDestruction = false;
         _flying = true;
         FaceDirection(_targetDir, 0f);
         if (_muzzleParticles is not null)
@@ -129,7 +130,7 @@ public sealed class WeaponProjectile : BaseWeaponProjectile
             World.Destroy(impact, ImpactLifetime);
         }
         DetachTrails();
-        World.Destroy(GameObject);
+        Release();
     }
 
     private void DetachTrails()

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Fieldmarch.Engine.SceneGraph;
+using Fieldmarch.Engine.Templates;
+
+namespace Fieldmarch.Entities.Weapons;
+
+/// <summary>
+/// Keeps spent projectiles switched off for the next shot of the same template: a battle fires hundreds of shots
+/// a second, and building each from its template would keep the collector busy mid-fight. Objects that went with
+/// their scene are skipped. A world service.
+/// </summary>
+public sealed class ProjectilePool
+{
+    private readonly World _world;
+    private readonly Dictionary<Template, Stack<GameObject>> _free = new();
+
+    private ProjectilePool(World world) => _world = world;
+
+    public static ProjectilePool For(World world) => world.Services.GetOrAdd(() => new ProjectilePool(world));
+
+    public GameObject Take(Template template, Vector3 position, Quaternion rotation, Transform? parent)
+    {
+        if (_free.TryGetValue(template, out var stack))
+        {
+            while (stack.Count > 0)
+            {
+                var go = stack.Pop();
+                if (!go.Exists()) continue;
+                if (go.Transform.Parent != parent) go.Transform.SetParent(parent, worldPositionStays: false);
+                go.Transform.Position = position;
+                go.Transform.Rotation = rotation;
+                go.SetActive(true);
+                return go;
+            }
+        }
+        var made = _world.Templates.Instantiate(template, position, rotation, parent);
+        if (made.GetComponent<BaseWeaponProjectile>() is { } projectile) projectile.PoolTemplate = template;
+        return made;
+    }
+
+    /// <summary>Switches a spent projectile off for reuse; one the pool did not make is destroyed.</summary>
+    public void Return(BaseWeaponProjectile projectile)
+    {
+        var go = projectile.GameObject;
+        if (projectile.PoolTemplate is not { } template)
+        {
+            _world.Destroy(go);
+            return;
+        }
+        if (!go.ActiveSelf) return;
+        go.SetActive(false);
+        if (!_free.TryGetValue(template, out var stack)) _free[template] = stack = new Stack<GameObject>();
+        stack.Push(go);
+    }
+}
