@@ -12,7 +12,8 @@ namespace Fieldmarch.Bench;
 /// <summary>
 /// 500 against 500 mixed fighters, archers, casters and healers on the first regular level, headless: searches,
 /// chases, blows, arrows, healing lights, fire bursts and deaths, measured per frame from the moment the fronts
-/// meet. Reports bytes allocated per frame and the gen-2 collections during the battle.
+/// meet. Reports bytes allocated per frame, the gen-2 collections during the battle, and where the frame's time went
+/// (fixed steps with contacts; updates and routines; navigation, animation and tweens; late updates and removals).
 /// </summary>
 public sealed class BattleBenchmark : IBenchScenario
 {
@@ -32,7 +33,9 @@ public sealed class BattleBenchmark : IBenchScenario
             new GameSetup(world.Services.Get<IKeyValueStore>()).IsFirstLaunch = false;
             world.Scenes.LoadImmediately(Constants.SCENE_BATTLE_DEMO);
             var director = world.FindObjectOfType<BattleDemoDirector>()!;
-            if (Environment.GetEnvironmentVariable("NOAN") is not null) MatchAnalytics.Of(world)!.Send = (_, _) => { };
+            // FIELDMARCH_BENCH_NO_ANALYTICS=1 measures the battle without the analytics traffic of its reports.
+            bool quiet = Environment.GetEnvironmentVariable("FIELDMARCH_BENCH_NO_ANALYTICS") is { Length: > 0 };
+            if (quiet) MatchAnalytics.Of(world)!.Send = (_, _) => { };
             director.PerSide = PerSide;
             director.Centre = new Vector3(0f, 0f, -10f);
             director.Gap = 20f;
@@ -53,15 +56,13 @@ public sealed class BattleBenchmark : IBenchScenario
                 samples.Add((Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency);
             }
             long alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
-            if (Environment.GetEnvironmentVariable("FIELDMARCH_BENCH_TRACE") is { Length: > 0 } trace)
-                File.WriteAllLines(trace, samples.Select(s => s.ToString("F3", System.Globalization.CultureInfo.InvariantCulture)));
             gen2 = GC.CollectionCount(2) - gen2;
             int alive = Alive(director, out int attacking);
             output.Result(Name, "ms_per_frame", Stats.Median(samples), Stats.Percentile(samples, 99), (double)alloc / Frames,
                 ("units", director.Units.Count), ("alive_at_start", fighting0), ("alive_at_end", alive), ("fighting_at_end", attacking),
                 ("gen2_collections", gen2),
                 ("fixed_ms", Math.Round(phases.FixedMs / Frames, 3)), ("update_ms", Math.Round(phases.UpdateMs / Frames, 3)),
-                ("systems_ms", Math.Round(phases.SystemsMs / Frames, 3)), ("late_and_destroy_ms", Math.Round(phases.RestMs / Frames, 3)), ("goal_p99_ms", 8));
+                ("systems_ms", Math.Round(phases.SystemsMs / Frames, 3)), ("late_and_destroy_ms", Math.Round(phases.RestMs / Frames, 3)), ("analytics", !quiet), ("goal_p99_ms", 8));
         }
         finally
         {

@@ -62,9 +62,14 @@ public sealed class AttackState : BaseUnitState
             if (Vector3.Distance(point, _targetPosition) > CombatRules.TrackThreshold)
             {
                 _targetPosition = point;
-                if (_attacking) StopAttacking();
-                Unit.SetAnimationSpeed(Unit.Info.MoveSpeed);
-                Unit.MoveAgentTo(point);
+                // A target jostled by the crowd but still within reach is struck on: restarting the loop at every
+                // nudge would keep a fighter in a melee from ever reaching the strike.
+                if (!_attacking || !CombatRules.IsWithinReach(Unit, point))
+                {
+                    if (_attacking) StopAttacking();
+                    Unit.SetAnimationSpeed(Unit.Info.MoveSpeed);
+                    Unit.MoveAgentTo(point);
+                }
             }
         }
         if (!_attacking && CombatRules.IsWithinReach(Unit, _targetPosition))

@@ -61,9 +61,14 @@ public sealed class HealState : BaseUnitState
             if (Vector3.Distance(point, _targetPosition) > CombatRules.TrackThreshold)
             {
                 _targetPosition = point;
-                if (_healing) StopHealing();
-                Unit.SetAnimationSpeed(Unit.Info.MoveSpeed);
-                Unit.MoveAgentTo(point);
+                // A target jostled by the crowd but still within reach is struck on: restarting the loop at every
+                // nudge would keep a fighter in a melee from ever reaching the strike.
+                if (!_healing || !CombatRules.IsWithinReach(Unit, point))
+                {
+                    if (_healing) StopHealing();
+                    Unit.SetAnimationSpeed(Unit.Info.MoveSpeed);
+                    Unit.MoveAgentTo(point);
+                }
             }
         }
         if (!_healing && CombatRules.IsWithinReach(Unit, _targetPosition))
