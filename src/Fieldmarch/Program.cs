@@ -6,6 +6,7 @@ using Fieldmarch.Engine.Raylib;
 using Fieldmarch.Engine.Raylib.Rendering;
 using Fieldmarch.Engine.Rendering;
 using Fieldmarch.Engine.SceneGraph;
+using Fieldmarch.Match.Report;
 using Fieldmarch.Platform;
 
 namespace Fieldmarch;
@@ -48,7 +49,8 @@ public static class Program
             Log.Error(e.Message);
             return 1;
         }
-        string scene = options.Scene ?? Constants.SCENE_MAINMENU;
+        // Watching the computer play itself starts in the match.
+        string scene = options.Scene ?? (options.Spectate ? Constants.SCENE_GAME : Constants.SCENE_MAINMENU);
         if (!world.Scenes.IsRegistered(scene))
         {
             Console.Error.WriteLine($"Fieldmarch: there is no scene named '{scene}'; scenes: {string.Join(", ", world.Scenes.Names)}");
@@ -62,6 +64,7 @@ public static class Program
             if (options.ScreenshotPath is not null) Log.Warning("--screenshot needs a window; ignored with --headless.");
             world.Scenes.LoadImmediately(scene);
             new HeadlessRunner(world).Run(limits);
+            FinishMatchReport(world);
             return 0;
         }
 
@@ -74,6 +77,14 @@ public static class Program
             world.Scenes.LoadImmediately(scene);
         };
         host.WindowClosing += renderer.Dispose;
-        return host.Run(limits, options.ScreenshotPath) ? 0 : 1;
+        bool ok = host.Run(limits, options.ScreenshotPath);
+        FinishMatchReport(world);
+        return ok ? 0 : 1;
+    }
+
+    // A run stopped (by --seconds, --frames or the window closing) while the match still runs: report what there is.
+    private static void FinishMatchReport(World world)
+    {
+        if (world.Services.TryGet<MatchRecorder>(out var recorder)) recorder.FinishIfRunning();
     }
 }

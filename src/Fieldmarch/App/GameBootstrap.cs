@@ -1,3 +1,5 @@
+using Fieldmarch.Bots;
+using Fieldmarch.Bots.Commands;
 using Fieldmarch.Data.Content;
 using Fieldmarch.Data.Player;
 using Fieldmarch.Engine.SceneGraph;
@@ -24,6 +26,7 @@ public static class GameBootstrap
         world.Services.Set(content);
         SideColors.UseProfiles(content.PlayerProfiles);
         world.Services.Set(new GameSetup(world.Services.Get<IKeyValueStore>()));
+        world.Services.Set<IBotCommandFactory>(new BotCommandFactory());
         PopupTemplates.RegisterAll(world);
         PopupsRootBuilder.Create(world);
         SceneCatalog.RegisterAll(world);

@@ -1,10 +1,14 @@
 using System.Numerics;
+using Fieldmarch.Entities.Weapons;
 
 namespace Fieldmarch.Entities;
 
 /// <summary>A fighter, melee or ranged. Hit while not attacking, it turns to walk towards its attacker.</summary>
 public sealed class BattleUnitEntityView : UnitEntityView
 {
+    /// <summary>A ranged fighter's weapon; without one the fighter strikes in melee.</summary>
+    public WeaponController? _weapon;
+
     protected override int DeathStateIndex => (int)BattleUnitState.Death;
 
     protected override void OnAutoStart() => RequestState((int)BattleUnitState.Idle);
@@ -21,6 +25,15 @@ public sealed class BattleUnitEntityView : UnitEntityView
     {
         SetTargetArrowVisible(false);
         RequestState((int)BattleUnitState.MoveToTarget, point, StateArgs.Box(ignoreEnemy), StateArgs.Box((int)BattleUnitState.Idle));
+    }
+
+    /// <summary>Sends the fighter to hunt an animal for the food it carries.</summary>
+    public void AttackAnimal(Deposits.IResourceDeposit deposit) => RequestState((int)BattleUnitState.AttackFood, deposit);
+
+    public override void DoAttackAction(IDamageable target)
+    {
+        if (_weapon is not null) _weapon.Shoot(this, target);
+        else base.DoAttackAction(target);
     }
 
     public override void TakeDamage(UnitEntityView attacker)

@@ -1,10 +1,14 @@
 using System.Numerics;
+using Fieldmarch.Entities.Weapons;
 
 namespace Fieldmarch.Entities;
 
 /// <summary>A healer; without a weapon it never heals, as its heal is the weapon's projectile.</summary>
 public sealed class HealUnitEntityView : UnitEntityView
 {
+    /// <summary>The healer's weapon, whose projectile heals.</summary>
+    public WeaponController? _weapon;
+
     protected override int DeathStateIndex => (int)HealUnitState.Death;
 
     protected override void OnAutoStart() => RequestState((int)HealUnitState.Idle);
@@ -23,6 +27,5 @@ public sealed class HealUnitEntityView : UnitEntityView
         RequestState((int)HealUnitState.MoveToTarget, point, StateArgs.Box((int)HealUnitState.Idle));
     }
 
-    /// <summary>A healer's heal is its weapon's projectile; until weapons exist it heals nobody.</summary>
-    public override void DoAttackAction(IDamageable target) { }
+    public override void DoAttackAction(IDamageable target) => _weapon?.Shoot(this, target);
 }

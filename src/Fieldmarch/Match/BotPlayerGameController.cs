@@ -20,7 +20,9 @@ public sealed class BotPlayerGameController : BasePlayerGameController
     public void Setup(int playerId, PlayerDataInfo playerDataInfo, GameItem[] startingResources, BotStrategy? strategy)
     {
         base.Setup(playerId, playerDataInfo, startingResources);
-        _dataInfo = PlayerDataInfo.CopyOf(playerDataInfo);
+        // Side 0's stock is the player record's whoever plays it (the computer, when spectating), so the panels
+        // show it; an opponent works from a copy.
+        _dataInfo = playerId == Constants.PLAYER_ID ? playerDataInfo : PlayerDataInfo.CopyOf(playerDataInfo);
         _dataInfo.SetResources(startingResources);
         World.Services.TryGet<IBotCommandFactory>(out var commands);
         if (strategy is not null) _commandProcessor.Setup(this, strategy, commands);

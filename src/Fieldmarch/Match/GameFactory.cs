@@ -8,7 +8,9 @@ using Fieldmarch.Data.Levels;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Engine.Templates;
 using Fieldmarch.Engine.Ui;
+using Fieldmarch.MainMenu.Popups;
 using Fieldmarch.Entities;
+using Fieldmarch.Entities.Animals;
 using Fieldmarch.Entities.Buildings;
 using Fieldmarch.Entities.Deposits;
 using Fieldmarch.Entities.Profiles;
@@ -43,8 +45,8 @@ public sealed class GameFactory : Behaviour, IGameFactory
     /// <summary>Localized texts; the localization table once the scene has it.</summary>
     public Func<string, string> Text { get; set; } = id => id;
 
-    /// <summary>Shows a message to the player; the message popup once popups exist.</summary>
-    public Action<string> ShowMessage { get; set; } = message => Log.Info("Message: " + message);
+    /// <summary>Shows a message instead of the message popup (tests listen here); the popup when unset.</summary>
+    public Action<string>? ShowMessage { get; set; }
 
     /// <summary>True during the scripted first match; peasants made then look for wood and gold first.</summary>
     public bool IsTutorial { get; set; }
@@ -62,6 +64,16 @@ public sealed class GameFactory : Behaviour, IGameFactory
         level.Transform.SetAsFirstSibling();
         _mapController?.Setup(level);
         return level;
+    }
+
+    public AnimalEntityView? CreateAnimal(AnimalArea area, AnimalProfile profile) =>
+        AnimalSpawner.Create(World, area, profile, Level.AnimalsRoot, IsTutorial);
+
+    public void SpawnAnimals(IReadOnlyList<AnimalArea> areas)
+    {
+        foreach (var area in areas)
+            for (int i = 0; i < area.AnimalsAmount && area.AnimalProfiles.Count > 0; i++)
+                CreateAnimal(area, area.AnimalProfiles[World.Random.Range(0, area.AnimalProfiles.Count)]);
     }
 
     public UnitEntityView? CreateUnit(Transform entryPoint, Vector3 gatheringPoint, UnitProfile unitProfile, PlayerProfile owner)
@@ -167,8 +179,16 @@ public sealed class GameFactory : Behaviour, IGameFactory
         if (arrow is not null) entity.SetTargetArrow(arrow);
     }
 
-    public void ShowNotEnoughResourcesMessage(List<ItemType> missing) =>
-        ShowMessage(NotEnoughResourcesText.Build(missing, Text));
+    public void ShowNotEnoughResourcesMessage(List<ItemType> missing)
+    {
+        var text = NotEnoughResourcesText.Build(missing, Text);
+        if (ShowMessage is not null)
+        {
+            ShowMessage(text);
+            return;
+        }
+        UISystem.GetInstance(World).OpenPopup<MessagePopup>(Constants.POPUP_MESSAGE, Array.Empty<object>())?.Setup(text);
+    }
 
     private static void Follow(GameObject ui, Transform target, Vector2 offset)
     {

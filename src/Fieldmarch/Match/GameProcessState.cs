@@ -6,7 +6,11 @@ using Fieldmarch.Core.StateMachine;
 using Fieldmarch.Data.Game;
 using Fieldmarch.Data.Player;
 using Fieldmarch.Data.Items;
+using Fieldmarch.App;
 using Fieldmarch.Engine.Diagnostics;
+using Fieldmarch.MainMenu.Popups;
+using Fieldmarch.Match.Report;
+using Fieldmarch.Match.Spectate;
 using Fieldmarch.MatchUi;
 
 namespace Fieldmarch.Match;
@@ -21,12 +25,16 @@ public sealed class GameProcessState : BaseStateMachineState, ICustomEventListen
     [Inject] private IPlayerData? _playerData = null;
     [Inject] private IActiveUnitsManager? _unitManager = null;
     [Inject] private IBotsController? _botsController = null;
+    [Inject] private IGameFactory? _gameFactory = null;
 
     public ResourcesPanelView? _resourcesPanelView;
     public MapController? _mapController;
 
     private LocalPlayerGameController? meGameController;
     private readonly List<BasePlayerGameController> oppsGameControllers = new();
+    private BotPlayerGameController? _spectatedSide;
+    private MatchRecorder? _recorder;
+    private bool _matchOver;
 
     public LocalPlayerGameController? LocalController => meGameController;
 
@@ -35,12 +43,26 @@ public sealed class GameProcessState : BaseStateMachineState, ICustomEventListen
     /// <summary>Side 0 is played by the bot strategy it is given here (computer against computer).</summary>
     public BotStrategy? SpectatorStrategy { get; set; }
 
+    /// <summary>The controller of side 0 whoever plays it: the local player's, or the computer's when spectating.</summary>
+    public BasePlayerGameController? SideZeroController => _spectatedSide is not null ? _spectatedSide : meGameController;
+
+    /// <summary>The figures of this match, kept from the start of play.</summary>
+    public MatchRecorder? Recorder => _recorder;
+
+    private bool IsSpectated => World.Services.TryGet<GameOptions>(out var options) && options.Spectate;
+
+    // A spectated match is never the tutorial: nobody is there to follow it.
+    private GameSetup? Setup => !IsSpectated && World.Services.TryGet<GameSetup>(out var setup) ? setup : null;
+
     public override void OnStartState(IStateMachine machine, object?[]? args)
     {
         base.OnStartState(machine, args);
         this.Inject();
         if (_playerData is null || _botsController is null) return;
-        _playerData.IncremenetBattle();
+        // A spectated match is not one of the player's battles: it neither counts nor rewards, so a replay with
+        // the same seed meets the same opponents.
+        bool spectated = IsSpectated;
+        if (!spectated) _playerData.IncremenetBattle();
         MatchAnalytics.Of(World)?.BattleStart();
         var level = _mapController?.Level;
         if (level is null)
@@ -49,10 +71,14 @@ public sealed class GameProcessState : BaseStateMachineState, ICustomEventListen
             return;
         }
 
-        meGameController = GameObject.AddComponent<LocalPlayerGameController>();
-        meGameController.SetOneListener(this);
-        meGameController.Setup(_playerData.MyPlayerProfile.Id, _playerData.Info, level.StartingResources);
-        _botsController.Player.PlayerGameController = meGameController;
+        if (spectated) SetupSpectatedSide(level);
+        else
+        {
+            meGameController = GameObject.AddComponent<LocalPlayerGameController>();
+            meGameController.SetOneListener(this);
+            meGameController.Setup(_playerData.MyPlayerProfile.Id, _playerData.Info, level.StartingResources);
+            _botsController.Player.PlayerGameController = meGameController;
+        }
 
         foreach (var id in _botsController.Bots.Keys.OrderBy(k => k))
         {
@@ -64,19 +90,68 @@ public sealed class GameProcessState : BaseStateMachineState, ICustomEventListen
         }
 
         _unitManager?.Setup(level, _botsController);
-        _resourcesPanelView?.Setup(meGameController);
+        _gameFactory?.SpawnAnimals(level.AnimalAreas);
+        if (SideZeroController is { } sideZero) _resourcesPanelView?.Setup(sideZero);
+        _recorder = MatchRecorder.Begin(World, _botsController, level.Name);
+        _matchOver = false;
 
         _botsController.OnVictory -= OnVictory;
         _botsController.OnVictory += OnVictory;
         _botsController.OnDefeat -= OnDefeat;
         _botsController.OnDefeat += OnDefeat;
 
+        _spectatedSide?.StartPlaying();
         foreach (var bot in oppsGameControllers) bot.StartPlaying();
+    }
+
+    private void SetupSpectatedSide(LevelView level)
+    {
+        SpectatorStrategy ??= SpectatorStrategyChooser.Choose(_botsController!.Bots.Keys.OrderBy(k => k).Select(k => _botsController.Bots[k].BotStrategy!).ToArray());
+        if (SpectatorStrategy is null) Log.Warning("Spectating: there is no strategy for side 0; it will only gather.");
+        _spectatedSide = GameObject.AddComponent<BotPlayerGameController>();
+        _spectatedSide.Setup(_playerData!.MyPlayerProfile.Id, _playerData.Info, level.StartingResources, SpectatorStrategy);
+        _botsController!.Player.PlayerGameController = _spectatedSide;
     }
 
     public void OnEvent(Engine.SceneGraph.Component sender, string evName, EventArgs args) => Log.Info("Event: " + evName);
 
-    private void OnVictory() => Log.Info("Victory: no bot has a main building left.");
+    /// <summary>
+    /// No opponent has a main building left. The event comes again with every later loss of an opponent's building;
+    /// the match ends once, so the chest, the coins and the popup come once.
+    /// </summary>
+    private void OnVictory()
+    {
+        if (!EndMatch(MatchOutcome.Victory)) return;
+        var setup = Setup;
+        bool tutorial = setup?.IsTutorial ?? false;
+        if (!IsSpectated && _playerData is not null)
+        {
+            _playerData.ChestController.ReceiveChests(1);
+            _playerData.AddCoins(Constants.COINS_WIN_REWARD);
+        }
+        var popup = UISystem.GetInstance(World).OpenPopup<VictoryPopup>(Constants.POPUP_VICTORY, Array.Empty<object>());
+        if (tutorial)
+        {
+            setup!.IsFirstLaunch = false;
+            popup?.Setup(TutorialCompleteText);
+        }
+    }
 
-    private void OnDefeat() => Log.Info("Defeat: the local player has no main building left.");
+    /// <summary>Side 0 has no main building left: a popup says so and leads back to the main menu, once.</summary>
+    private void OnDefeat()
+    {
+        if (!EndMatch(MatchOutcome.Defeat)) return;
+        UISystem.GetInstance(World).OpenPopup<DefeatPopup>(Constants.POPUP_DEFEAT, Array.Empty<object>());
+    }
+
+    public const string TutorialCompleteText = "Congratulations, you completed the tutorial!";
+
+    private bool EndMatch(MatchOutcome outcome)
+    {
+        if (_matchOver) return false;
+        _matchOver = true;
+        Log.Info(outcome == MatchOutcome.Victory ? "Victory: no bot has a main building left." : "Defeat: the local player has no main building left.");
+        _recorder?.Finish(outcome);
+        return true;
+    }
 }

@@ -6,6 +6,7 @@ using Fieldmarch.Data.Levels;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Engine.Templates;
 using Fieldmarch.Entities;
+using Fieldmarch.Entities.Animals;
 using Fieldmarch.Entities.Buildings;
 using Fieldmarch.Entities.Deposits;
 using Fieldmarch.Entities.Profiles;
@@ -17,6 +18,10 @@ public interface IGameFactory
 {
     /// <summary>Builds the level with the starting main buildings of the first <paramref name="botCount"/> bots.</summary>
     LevelView CreateLevel(LevelProfile levelTemplate, int botCount = int.MaxValue);
+
+    AnimalEntityView? CreateAnimal(AnimalArea area, AnimalProfile profile);
+
+    void SpawnAnimals(IReadOnlyList<AnimalArea> areas);
 
     UnitEntityView? CreateUnit(Transform entryPoint, Vector3 gatheringPoint, UnitProfile unitProfile, PlayerProfile owner);
 

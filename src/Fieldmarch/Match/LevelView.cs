@@ -3,6 +3,7 @@ using Fieldmarch.Data.Game;
 using Fieldmarch.Data.Player;
 using Fieldmarch.Data.Items;
 using Fieldmarch.Engine.SceneGraph;
+using Fieldmarch.Entities.Animals;
 using Fieldmarch.Entities.Buildings;
 
 namespace Fieldmarch.Match;
@@ -17,6 +18,22 @@ public sealed class LevelView : Behaviour
     public Transform? _animalsRoot;
     public Transform? _ground;
     public GameItem[] _startingResources = Array.Empty<GameItem>();
+    public AnimalArea[] _animalAreas = Array.Empty<AnimalArea>();
+
+    public AnimalArea[] AnimalAreas => _animalAreas;
+
+    /// <summary>The area nearest to the point (squared distance, the earlier of equals); none without areas.</summary>
+    public AnimalArea? GetNearestAnimalArea(Vector3 toPosition)
+    {
+        AnimalArea? best = null;
+        float bestD = float.MaxValue;
+        foreach (var area in _animalAreas)
+        {
+            float d = Vector3.DistanceSquared(area.Transform.Position, toPosition);
+            if (d < bestD) { bestD = d; best = area; }
+        }
+        return best;
+    }
 
     public Transform BuildingsRoot => _buildingsRoot ?? Transform;
 

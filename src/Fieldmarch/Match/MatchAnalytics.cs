@@ -41,6 +41,18 @@ public sealed class MatchAnalytics
         Send(SideEventName(ownerId), WithStock("action", "UnitCreate", "unit_id", unitId, "unit_index", entityId, "counter", counter));
     }
 
+    public void UnitAttack(Entities.UnitEntityView unit, Entities.IDamageable target)
+    {
+        int counter = Counter("UnitAttack", UnitKey(unit));
+        long enemyId = target is Entities.IEntityView e ? e.Id : -1;
+        Send(SideEventName(unit.PlayerId), WithStock("action", "UnitAttack", "unit_id", unit.Info.Id, "unit_index", unit.Id,
+            "enemy_id", enemyId, "counter", counter));
+    }
+
+    private static string UnitKey(Entities.UnitEntityView unit) =>
+        unit.PlayerId.ToString(System.Globalization.CultureInfo.InvariantCulture) + unit.Info.Id +
+        unit.Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     public void UnitDie(Entities.UnitEntityView unit)
     {
         string key = unit.PlayerId.ToString(System.Globalization.CultureInfo.InvariantCulture) + unit.Info.Id +

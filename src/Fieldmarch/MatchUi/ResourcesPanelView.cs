@@ -18,7 +18,7 @@ public sealed class ResourcesPanelView : Behaviour
 
     [Inject] private IPlayerData? _playerData = null;
 
-    private LocalPlayerGameController? _player;
+    private BasePlayerGameController? _player;
     private GameItem? _wood, _gold, _food;
 
     public string WoodText { get; private set; } = "0";
@@ -27,7 +27,7 @@ public sealed class ResourcesPanelView : Behaviour
 
     public string PopulationText { get; private set; } = "0/0";
 
-    public void Setup(LocalPlayerGameController player)
+    public void Setup(BasePlayerGameController player)
     {
         this.Inject();
         Unsubscribe();

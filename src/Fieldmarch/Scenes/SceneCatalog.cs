@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fieldmarch.Engine.Rendering;
 using Fieldmarch.Engine.SceneGraph;
+using Fieldmarch.Scenes.Battle;
 using Fieldmarch.Scenes.Game;
 using Fieldmarch.Scenes.PopupPreview;
 using Fieldmarch.Scenes.Showcase;
@@ -17,6 +18,7 @@ public static class SceneCatalog
         world.Scenes.Register(Constants.SCENE_SHOWCASE, ShowcaseScene.Build);
         world.Scenes.Register(Constants.SCENE_GAME, GameScene.Build);
         world.Scenes.Register(Constants.SCENE_GAME_DEMO, GameScene.BuildDemo);
+        world.Scenes.Register(Constants.SCENE_BATTLE_DEMO, BattleDemoScene.Build);
         world.Scenes.Register(Constants.SCENE_RENDER_BENCH, RenderBenchScene.Build);
         world.Scenes.Register(Constants.SCENE_POPUPS, PopupPreviewScene.Build);
     }

@@ -62,6 +62,7 @@ public static class LevelTemplates
         foreach (var mine in profile.GoldMines) PlaceDeposit(world, mine, deposits);
         foreach (var tree in profile.Trees) PlaceDeposit(world, tree, deposits);
         foreach (var obstacle in profile.Obstacles) PlaceObstacle(world, obstacle, root.Transform, layers);
+        level._animalAreas = AnimalAreaTemplates.Build(world, profile.AnimalAreas, level._animalsRoot);
 
         if (peasant is not null)
         {

@@ -34,6 +34,8 @@ public static class MatchTemplates
         world.Templates.Register(PlacementGhost, PlacementGhostRoot);
         world.Templates.Register(GhostCell, Cell);
         HudTemplates.Register(world);
+        AnimalTemplates.Register(world, content.Animals.Values);
+        ProjectileTemplates.Register(world);
     }
 
     private static GameObject WithObstacle(GameObject root, float edge)

@@ -66,6 +66,7 @@ public static class UnitTemplates
                 break;
         }
         dress?.Invoke(root, profile);
+        WeaponTemplates.Add(world, view, profile);
         return root;
     }
 
@@ -85,17 +86,16 @@ public static class UnitTemplates
     {
         State<FindEnemyState>(world, fighter, BattleUnitState.Idle)._entitiesMask = layers.Entities;
         State<MoveToTargetBattleState>(world, fighter, BattleUnitState.MoveToTarget)._entitiesMask = layers.Entities;
-        // Fighting and hunting are the combat states' work; their slots stay empty until they exist.
-        fighter.stateRoots.Add(null);
+        State<AttackState>(world, fighter, BattleUnitState.Attack);
         State<DeathState>(world, fighter, BattleUnitState.Death);
-        fighter.stateRoots.Add(null);
+        State<AttackAnimalState>(world, fighter, BattleUnitState.AttackFood);
     }
 
     private static void AddHealerStates(World world, HealUnitEntityView healer, MatchLayers layers)
     {
         State<FindInjuredAllyState>(world, healer, HealUnitState.Idle)._entitiesMask = layers.Entities;
         State<MoveToTargetHealState>(world, healer, HealUnitState.MoveToTarget)._entitiesMask = layers.Entities;
-        healer.stateRoots.Add(null);
+        State<HealState>(world, healer, HealUnitState.Heal);
         State<DeathState>(world, healer, HealUnitState.Death);
     }
 

@@ -58,6 +58,7 @@ public static class GameScene
         canvas.GameObject.AddComponent<RectTransform>().Stretch();
         var hudRoot = new GameObject(world, "BuildingHudRoot", canvas.Transform).AddComponent<RectTransform>().Stretch();
         var panel = ResourcesPanel(world, canvas.Transform);
+        new GameObject(world, "CheatController").AddComponent<Match.Shortcuts.CheatController>();
 
         var factory = new GameObject(world, GameContextRoot.GameFactoryName).AddComponent<GameFactory>();
         factory._mapController = map;
@@ -87,7 +88,9 @@ public static class GameScene
         init._splashTutorial = Splash(world, canvas.Transform, "Fieldmarch — first battle");
         init.stateObjects = new[] { init._splashGame, init._splashTutorial };
         var setup = world.Services.TryGet<IKeyValueStore>(out var store) ? new GameSetup(store) : null;
-        init.IsFirstLaunch = () => setup?.IsFirstLaunch ?? false;
+        // A spectated match is never the tutorial: nobody is there to follow it.
+        bool spectated = world.Services.TryGet<App.GameOptions>(out var options) && options.Spectate;
+        init.IsFirstLaunch = () => !spectated && (setup?.IsFirstLaunch ?? false);
         var processGo = new GameObject(world, "GameProcess", controllerGo.Transform);
         var process = processGo.AddComponent<GameProcessState>();
         process._mapController = map;

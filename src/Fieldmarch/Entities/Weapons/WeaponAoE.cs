@@ -1,0 +1,35 @@
+using System.Numerics;
+using Fieldmarch.Engine.Physics;
+
+namespace Fieldmarch.Entities.Weapons;
+
+/// <summary>
+/// An area placed on the ground at the target for a few seconds: every enemy of the shooter that touches it is
+/// struck, each at most once however often it walks in and out.
+/// </summary>
+public sealed class WeaponAoE : BaseWeaponProjectile
+{
+    private const float GroundHeight = 0.1f;
+
+    public float _timeToDestroy = 3f;
+
+    private readonly List<BaseEntityView> _impactedEntities = new();
+
+    public IReadOnlyList<BaseEntityView> ImpactedEntities => _impactedEntities;
+
+    public override void Shoot(UnitEntityView shooter, IDamageable target)
+    {
+        base.Shoot(shooter, target);
+        var at = target.CenterPosition;
+        _transform.Position = new Vector3(at.X, GroundHeight, at.Z);
+        World.Destroy(GameObject, _timeToDestroy);
+    }
+
+    protected override void OnContact(Collider other)
+    {
+        var entity = StruckEntity(other);
+        if (entity is null || _impactedEntities.Contains(entity)) return;
+        if (entity.PlayerId != _shooterPlayerId) entity.TakeDamage(_shooter!);
+        _impactedEntities.Add(entity);
+    }
+}

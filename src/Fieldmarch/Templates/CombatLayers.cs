@@ -1,0 +1,30 @@
+using Fieldmarch.Engine.Physics;
+using Fieldmarch.Engine.SceneGraph;
+
+namespace Fieldmarch.Templates;
+
+/// <summary>
+/// The layers of projectiles and animals. Projectiles only need to meet entities: their contacts with the ground,
+/// deposits, ghosts and one another are switched off, so a volley costs nothing beyond the bodies it passes.
+/// </summary>
+public sealed class CombatLayers
+{
+    private CombatLayers(World world)
+    {
+        var registry = LayerRegistry.For(world);
+        var match = MatchLayers.For(world);
+        Projectiles = registry.Define(Constants.LAYER_PROJECTILES);
+        Animals = registry.Define(Constants.LAYER_ANIMALS);
+        var physics = PhysicsWorld.For(world);
+        physics.IgnoreLayerCollision(Projectiles, Projectiles);
+        physics.IgnoreLayerCollision(Projectiles, match.Ground);
+        physics.IgnoreLayerCollision(Projectiles, match.Resources);
+        physics.IgnoreLayerCollision(Projectiles, match.Ghost);
+    }
+
+    public static CombatLayers For(World world) => world.Services.GetOrAdd(() => new CombatLayers(world));
+
+    public int Projectiles { get; }
+
+    public int Animals { get; }
+}

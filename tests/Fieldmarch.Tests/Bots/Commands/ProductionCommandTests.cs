@@ -1,0 +1,101 @@
+using System.Numerics;
+using Fieldmarch.Bots.Strategies;
+using Fieldmarch.Data.Items;
+using Fieldmarch.Entities.Buildings;
+using Fieldmarch.Entities.Profiles;
+using Fieldmarch.Match;
+using Fieldmarch.Tests.Match;
+
+namespace Fieldmarch.Tests.Bots.Commands;
+
+public sealed class ProductionCommandTests
+{
+    private static int SitesOf(BotCommandFixture f, int owner)
+    {
+        var all = new List<BuildingEntityView>();
+        f.World.FindObjectsOfType(all);
+        return all.Count(b => b.PlayerId == owner && b.BuildingInfo.Type == BuildingType.Barracks);
+    }
+
+    [Fact]
+    public void A_building_the_bot_cannot_afford_starts_no_search_until_the_stock_covers_it_then_exactly_one_is_placed()
+    {
+        var f = new BotCommandFixture();
+        var (command, routine) = f.Run(new BuildBuildingCommandSettings(f.Match.BarracksProfile, new[] { PlacingSide.Any }));
+
+        f.Step(30);
+        Assert.Equal(0, SitesOf(f, BotCommandFixture.BotId));
+        Assert.False(routine.IsDone);
+
+        f.Bot.DataInfo.AddResource(ItemType.Wood, 100);
+        f.Match.RunUntil(() => routine.IsDone, 30, "the build command to end");
+
+        Assert.True(command.IsCompleted);
+        Assert.Equal(1, SitesOf(f, BotCommandFixture.BotId));
+        Assert.Equal(0, f.Bot.DataInfo.GetResourceCount(ItemType.Wood));
+        f.Step(30);
+        Assert.Equal(1, SitesOf(f, BotCommandFixture.BotId));
+    }
+
+    [Fact]
+    public void A_new_building_goes_near_the_bot_most_recent_building()
+    {
+        var f = new BotCommandFixture(1, (ItemType.Wood, 100));
+        var outpost = f.AddBuilding(f.Match.BarracksProfile, new Vector3(100f, 0f, 0f));
+        var (_, routine) = f.Run(new BuildBuildingCommandSettings(f.Match.BarracksProfile, new[] { PlacingSide.Any }));
+        f.Match.RunUntil(() => routine.IsDone, 30, "the build command to end");
+
+        var all = new List<BuildingEntityView>();
+        f.World.FindObjectsOfType(all);
+        var site = all.Single(b => b.PlayerId == BotCommandFixture.BotId && b != outpost && b.BuildingInfo.Type == BuildingType.Barracks);
+        // The search widens in rings of 8 units, ten at most.
+        Assert.True(Vector3.Distance(site.Transform.Position, outpost.Transform.Position) <= 80f);
+    }
+
+    [Fact]
+    public void A_unit_whose_requirements_are_unmet_waits_even_though_the_bot_can_pay_for_it()
+    {
+        var f = new BotCommandFixture(1, (ItemType.Gold, 500), (ItemType.Food, 10));
+        f.AddBuilding(f.Match.BarracksProfile, new Vector3(200f, 0f, 150f));
+        var guarded = MatchProfiles.Swordsman(MatchProfiles.Items((ItemType.Gold, 60)));
+        var needsBarracks = new UnitProfile
+        {
+            Id = guarded.Id, Type = guarded.Type, BattleType = guarded.BattleType, Template = guarded.Template, Price = guarded.Price,
+            Stats = guarded.Stats, Requirements = MatchProfiles.Items((ItemType.BarracksBuilt, 2)),
+        };
+        var (command, routine) = f.Run(new CreateUnitCommandSettings(needsBarracks));
+
+        f.Step(30);
+        Assert.True(f.Bot.CanCreateUnit(needsBarracks, false));
+        Assert.False(routine.IsDone);
+        Assert.Equal(0, f.Bot.UnitsInProduction);
+
+        f.Bot.DataInfo.SetRequirement(ItemType.BarracksBuilt, 2);
+        f.Step();
+        Assert.True(command.IsCompleted);
+        Assert.True(routine.IsDone);
+    }
+
+    [Fact]
+    public void A_unit_no_building_can_train_still_counts_as_done()
+    {
+        var f = new BotCommandFixture(1, (ItemType.Gold, 500), (ItemType.Food, 10));
+        var (command, routine) = f.Run(new CreateUnitCommandSettings(f.Match.Swordsman));
+
+        Assert.True(routine.IsDone);
+        Assert.True(command.IsCompleted);
+        Assert.Equal(0, f.Bot.UnitsInProduction);
+    }
+
+    [Fact]
+    public void An_affordable_unit_is_queued_at_the_bot_building_that_trains_it()
+    {
+        var f = new BotCommandFixture(1, (ItemType.Gold, 500), (ItemType.Food, 10));
+        var barracks = (BattleUnitsProductionView)f.AddBuilding(f.Match.BarracksProfile, new Vector3(200f, 0f, 150f));
+        var (command, _) = f.Run(new CreateUnitCommandSettings(f.Match.Swordsman));
+
+        Assert.True(command.IsCompleted);
+        Assert.Equal(1, f.Bot.UnitsInProduction);
+        Assert.Equal(1, barracks.GetProducingUnitsCount(f.Match.Swordsman));
+    }
+}
