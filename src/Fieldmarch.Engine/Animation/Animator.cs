@@ -193,8 +193,11 @@ public sealed class Animator : Behaviour
         {
             float lo = pass == firstPass ? from / len - pass : 0f;
             float hi = pass == lastPass ? to / len - pass : 1f;
-            foreach (var e in clip.Events)
+            // Indexed: enumerating the read-only list would allocate an enumerator every frame.
+            var events = clip.Events;
+            for (int i = 0; i < events.Count; i++)
             {
+                var e = events[i];
                 bool atStart = e.NormalizedTime <= 0f;
                 bool hit = atStart
                     ? (pass == firstPass ? includeStart && lo <= 0f : true)

@@ -1,15 +1,19 @@
 using System.Numerics;
+using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities.Deposits;
 using Fieldmarch.Match;
 
 namespace Fieldmarch.Bots.Commands;
 
-/// <summary>Where a hunter goes: the nearest animal of the animal area nearest to it.</summary>
+/// <summary>Where a hunter goes: the food of the nearest animal of the animal area nearest to it.</summary>
 public static class HuntingGrounds
 {
+    /// <summary>None when the level has no areas, the nearest area is empty, or its nearest animal has no food left.</summary>
     public static IResourceDeposit? NearestAnimalFood(LevelView? level, Vector3 from)
     {
-        // PENDING-ANIMALS: the level's animal areas arrive with the animals.
-        return null;
+        var animal = level?.GetNearestAnimalArea(from)?.GerNearestAnimal(from);
+        if (!animal.Exists() || animal!.IsDead) return null;
+        var food = animal.GetComponentInChildren<FoodResourceDepositView>();
+        return food is not null && food.RemainingResourceValue > 0 ? food : null;
     }
 }

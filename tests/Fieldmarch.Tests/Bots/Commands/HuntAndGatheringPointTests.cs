@@ -3,7 +3,10 @@ using Fieldmarch.Bots;
 using Fieldmarch.Bots.Commands;
 using Fieldmarch.Bots.Strategies;
 using Fieldmarch.Data.Items;
+using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities;
+using Fieldmarch.Entities.Animals;
+using Fieldmarch.Entities.Deposits;
 using Fieldmarch.Entities.Profiles;
 
 namespace Fieldmarch.Tests.Bots.Commands;
@@ -60,6 +63,50 @@ public sealed class HuntAndGatheringPointTests
         Assert.True(command.IsCompleted);
         Assert.Null(b.AssociatedResource);
         Assert.NotNull(a.AssociatedResource);
+    }
+
+    private static AnimalArea Area(BotCommandFixture f, Vector3 at, params Vector3[] animals)
+    {
+        var area = new GameObject(f.World, "Area", f.Match.Level.Transform).AddComponent<AnimalArea>();
+        area.Transform.Position = at;
+        var deer = new AnimalProfile
+        {
+            Id = "deer",
+            Food = new ResourceDepositProfile { Id = "venison", ResourceType = ItemType.Food, MaxResourceValue = 100, IsStatic = false, IsInstaReceived = true },
+        };
+        foreach (var p in animals)
+        {
+            var go = Fieldmarch.Templates.AnimalTemplates.Build(f.World, deer);
+            go.Transform.Position = p;
+            var animal = go.GetComponent<AnimalEntityView>()!;
+            animal.Area = area;
+            area.AddAnimal(animal);
+        }
+        return area;
+    }
+
+    [Fact]
+    public void The_hunter_goes_for_the_nearest_animal_of_the_area_nearest_to_it_and_an_empty_area_gets_nobody()
+    {
+        var f = new BotCommandFixture();
+        var near = Area(f, Home + new Vector3(0f, 0f, -40f));
+        var far = Area(f, Home + new Vector3(0f, 0f, 80f), Home + new Vector3(0f, 0f, 78f), Home + new Vector3(2f, 0f, 84f));
+        f.Match.Level._animalAreas = new[] { near, far };
+        var hunter = Peasant(f, 0f, null);
+
+        var (command, _) = f.Run(new GatherFoodCommandSettings());
+        f.Step(3);
+        // The nearest area has no animal left: no order, but the command is done.
+        Assert.True(command.IsCompleted);
+        Assert.NotEqual((int)PeasantState.MoveToMining, hunter.State);
+
+        f.Match.Level._animalAreas = new[] { far };
+        (command, _) = f.Run(new GatherFoodCommandSettings());
+        f.Step(3);
+        Assert.True(command.IsCompleted);
+        Assert.Equal((int)PeasantState.MoveToMining, hunter.State);
+        var prey = far.Animals[0].GetComponentInChildren<FoodResourceDepositView>()!;
+        Assert.Same(prey, HuntingGrounds.NearestAnimalFood(f.Match.Level, hunter.Transform.Position));
     }
 
     [Fact]
