@@ -62,8 +62,9 @@ public sealed class AttackState : BaseUnitState
             if (Vector3.Distance(point, _targetPosition) > CombatRules.TrackThreshold)
             {
                 _targetPosition = point;
-                // A target jostled by the crowd but still within reach is struck on: restarting the loop at every
-                // nudge would keep a fighter in a melee from ever reaching the strike.
+                // A target jostled by the crowd but still within reach is struck on where the unit stands: the loop
+                // would restart in the same frame anyway, and a melee of hundreds would otherwise ask for a new path
+                // at every nudge.
                 if (!_attacking || !CombatRules.IsWithinReach(Unit, point))
                 {
                     if (_attacking) StopAttacking();

@@ -87,6 +87,27 @@ public sealed class AttackStateTests
     }
 
     [Fact]
+    public void A_target_nudged_but_still_within_reach_is_struck_on_without_restarting_the_loop()
+    {
+        var f = new CombatFixture();
+        var fighter = f.Fighter(CombatFixture.Swordsman(melee: 1), Origin, 0);
+        var target = f.Match.PlacePeasant(Origin + new Vector3(3f, 0f, 0f), owner: 1, autoStart: false);
+        f.Step();
+        f.RunUntil(() => fighter.AnimationAttack, 3, "the attack to start");
+        var blows = 0;
+        target.OnHpChange += _ => blows++;
+
+        for (int i = 0; i < 12; i++)
+        {
+            target.Transform.Position += new Vector3(0f, 0f, i % 2 == 0 ? 0.15f : -0.15f);
+            f.RunFor(0.25);
+            Assert.True(fighter.AnimationAttack);
+        }
+
+        Assert.InRange(blows, 2, 4);
+    }
+
+    [Fact]
     public void Blows_land_once_per_attack_loop_and_a_fully_absorbed_blow_still_costs_one()
     {
         var f = new CombatFixture();
