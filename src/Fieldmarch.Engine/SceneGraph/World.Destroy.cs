@@ -56,6 +56,7 @@ public sealed partial class World
             }
             _destroying.Clear();
         }
+        CompactObjects();
     }
 
     private void DestroyNow(GameObject go)
@@ -111,8 +112,9 @@ public sealed partial class World
         {
             if (i >= _objects.Count) continue;
             var go = _objects[i];
-            if (go.Transform.Parent is null && !go.SurvivesSceneChange) DestroyNow(go);
+            if (go is not null && go.Transform.Parent is null && !go.SurvivesSceneChange) DestroyNow(go);
         }
+        CompactObjects();
         _delayedDestroys.RemoveAll(d => d.Target is GameObject { IsDestroyed: true } || d.Target is Component { IsDestroyed: true });
     }
 

@@ -17,7 +17,10 @@ namespace Fieldmarch.Engine.SceneGraph;
 /// </summary>
 public sealed partial class World
 {
-    private readonly List<GameObject> _objects = new(1024);
+    // Destroyed objects leave a hole that the end of the frame closes, keeping creation order: removing each at
+    // once shifted every later object, so a battle's deaths cost time in proportion to everything on the map.
+    private readonly List<GameObject?> _objects = new(1024);
+    private int _objectHoles;
     private readonly Dictionary<string, List<GameObject>> _byTag = new(StringComparer.Ordinal);
 
     /// <summary>Creates a world; without a seed one is drawn from the operating system (and can be read back).</summary>
@@ -58,7 +61,7 @@ public sealed partial class World
     public bool QuitRequested { get; private set; }
 
     /// <summary>Live scene objects, in creation order.</summary>
-    public int ObjectCount => _objects.Count;
+    public int ObjectCount => _objects.Count - _objectHoles;
 
     /// <summary>Asks the host to stop after this frame.</summary>
     public void Quit() => QuitRequested = true;
@@ -67,7 +70,7 @@ public sealed partial class World
     public GameObject? Find(string name)
     {
         foreach (var go in _objects)
-            if (go.Name == name && go.ActiveInHierarchy && !go.IsDestroyRequested) return go;
+            if (go is not null && go.Name == name && go.ActiveInHierarchy && !go.IsDestroyRequested) return go;
         return null;
     }
 
@@ -75,7 +78,7 @@ public sealed partial class World
     public GameObject? FindIncludingInactive(string name)
     {
         foreach (var go in _objects)
-            if (go.Name == name && !go.IsDestroyRequested) return go;
+            if (go is not null && go.Name == name && !go.IsDestroyRequested) return go;
         return null;
     }
 
@@ -101,7 +104,7 @@ public sealed partial class World
     {
         foreach (var go in _objects)
         {
-            if (go.IsDestroyRequested || (!includeInactive && !go.ActiveInHierarchy)) continue;
+            if (go is null || go.IsDestroyRequested || (!includeInactive && !go.ActiveInHierarchy)) continue;
             foreach (var c in go.ComponentList)
                 if (c is T t && !c.IsDestroyRequested && (includeInactive || c is not Behaviour { Enabled: false })) return t;
         }
@@ -113,7 +116,7 @@ public sealed partial class World
     {
         foreach (var go in _objects)
         {
-            if (go.IsDestroyRequested || (!includeInactive && !go.ActiveInHierarchy)) continue;
+            if (go is null || go.IsDestroyRequested || (!includeInactive && !go.ActiveInHierarchy)) continue;
             foreach (var c in go.ComponentList)
                 if (c is T t && !c.IsDestroyRequested) results.Add(t);
         }
@@ -139,11 +142,31 @@ public sealed partial class World
     {
         int i = go.WorldIndex;
         if (i < 0) return;
-        // Keep creation order: finds and scene teardown depend on it. Removal is rare next to iteration.
-        _objects.RemoveAt(i);
-        for (int k = i; k < _objects.Count; k++) _objects[k].WorldIndex = k;
+        // Keep creation order: finds and scene teardown depend on it.
+        _objects[i] = null;
+        _objectHoles++;
         go.WorldIndex = -1;
         if (_byTag.TryGetValue(go.Tag, out var list)) list.Remove(go);
+    }
+
+    /// <summary>Closes the holes destroyed objects left, keeping creation order.</summary>
+    internal void CompactObjects()
+    {
+        if (_objectHoles == 0) return;
+        int w = 0;
+        for (int r = 0; r < _objects.Count; r++)
+        {
+            var go = _objects[r];
+            if (go is null) continue;
+            if (w != r)
+            {
+                _objects[w] = go;
+                go.WorldIndex = w;
+            }
+            w++;
+        }
+        _objects.RemoveRange(w, _objects.Count - w);
+        _objectHoles = 0;
     }
 
     internal void RetagObject(GameObject go, string oldTag, string newTag)
