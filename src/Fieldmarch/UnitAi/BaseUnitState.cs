@@ -25,7 +25,7 @@ public abstract class BaseUnitState : BaseStateMachineState
     private static readonly WaitForSeconds SearchWait = new(Constants.SEARCH_FOR_ENEMY_FREQUENCY_TIME);
 
     protected UnitEntityView _unitEntityView = null!;
-    private readonly List<Collider> _hits = new();
+    private List<Collider>? _hits;
 
     protected UnitEntityView Unit => _unitEntityView;
 
@@ -44,9 +44,10 @@ public abstract class BaseUnitState : BaseStateMachineState
 
     protected List<Collider> Overlap(Vector3 center, float radius, LayerMask mask)
     {
-        _hits.Clear();
-        World.Services.Get<PhysicsWorld>().OverlapSphere(center, radius, mask, _hits);
-        return _hits;
+        var hits = _hits ??= SearchScratch.For(World).Hits;
+        hits.Clear();
+        World.Services.Get<PhysicsWorld>().OverlapSphere(center, radius, mask, hits);
+        return hits;
     }
 
     public BaseEntityView? GetNearestEnemy(List<Collider> colliders, Vector3 position)
