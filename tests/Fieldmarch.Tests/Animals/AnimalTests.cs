@@ -174,6 +174,28 @@ public sealed class AnimalTests
     }
 
     [Fact]
+    public void A_fighter_sent_to_hunt_food_already_taken_by_peasants_or_a_fallen_animal_goes_back_to_its_search_empty_handed()
+    {
+        var f = new AnimalFixture();
+        var worked = f.Animal(new Vector3(30f, 0f, 0f));
+        var fallen = f.Animal(new Vector3(30f, 0f, 10f));
+        var fighter = f.Combat.Fighter(Combat.CombatFixture.Swordsman(), new Vector3(24f, 0f, 0f), 0);
+        var other = f.Combat.Fighter(Combat.CombatFixture.Swordsman(), new Vector3(24f, 0f, 10f), 0);
+        f.Combat.Step();
+        var workedFood = worked.GetComponentInChildren<FoodResourceDepositView>()!;
+        workedFood.StartMining(fighter);
+        workedFood.StartMining(other);
+        fallen.TakeDamage(1000);
+
+        fighter.AttackAnimal(workedFood);
+        other.AttackAnimal(fallen.GetComponentInChildren<FoodResourceDepositView>()!);
+        f.Combat.Step(2);
+        f.Combat.RunUntil(() => fighter.State == (int)BattleUnitState.Idle && other.State == (int)BattleUnitState.Idle, 6, "both to give up");
+
+        Assert.Equal(0, f.Combat.Match.Stock.GetResourceCount(ItemType.Food));
+    }
+
+    [Fact]
     public void Fighters_searching_for_enemies_leave_animals_alone_but_an_arrow_strikes_one_in_its_way()
     {
         var f = new AnimalFixture();
