@@ -28,7 +28,9 @@ internal sealed class BuilderSearch
     {
         while (!Finished)
         {
-            if (Builder is null || !Builder.Exists() || Builder.IsDead)
+            // An order given in the same frame as another can lose to it (the last request wins), and a builder
+            // can be sent elsewhere later; a builder that is not at this site's work by the next scan is replaced.
+            if (Builder is null || !Builder.Exists() || Builder.IsDead || !IsBuildingHere(Builder, building))
             {
                 Builder = null;
                 var peasant = units?.TryGetPeasantForBuilding(building.PlayerId);
@@ -37,4 +39,7 @@ internal sealed class BuilderSearch
             yield return _scanWait;
         }
     }
+
+    private static bool IsBuildingHere(PeasantUnitEntityView builder, BuildingEntityView building) =>
+        builder.IsBuilding && builder.GetState((int)PeasantState.Building) is UnitAi.BuildingState { Site: var site } && site == building;
 }
