@@ -79,6 +79,9 @@ public abstract class BasePlayerGameController : Behaviour, IPlayerGameControlle
 
     public bool CanCreateUnit(UnitProfile unitProfile, bool showMessage)
     {
+        // The bots ask every frame while they wait; without a message to show, nothing is built up to answer.
+        if (!showMessage)
+            return PopulationLimit < _dataInfo.GetResourceCount(ItemType.Food) && _dataInfo.IsEnoughResources(unitProfile.Price);
         var missing = new List<ItemType>();
         if (PopulationLimit >= _dataInfo.GetResourceCount(ItemType.Food)) missing.Add(ItemType.Food);
         foreach (var price in unitProfile.Price)
@@ -88,6 +91,7 @@ public abstract class BasePlayerGameController : Behaviour, IPlayerGameControlle
 
     public bool CanCreateBuilding(BuildingProfile buildingProfile, bool showMessage)
     {
+        if (!showMessage) return buildingProfile.Levels.Count == 0 || _dataInfo.IsEnoughResources(buildingProfile.Levels[0].Price);
         var missing = new List<ItemType>();
         if (buildingProfile.Levels.Count > 0)
             foreach (var price in buildingProfile.Levels[0].Price)
