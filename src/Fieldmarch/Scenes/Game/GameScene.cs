@@ -112,6 +112,8 @@ public static class GameScene
         var start = rig.AddComponent<MatchCameraStart>();
         start.Map = map;
         start.Camera = cam.Transform;
+        if (world.Services.TryGet<App.GameOptions>(out var options) && options.Spectate)
+            rig.AddComponent<Match.Spectate.SpectatorCamera>().Sides = world.FindObjectOfType<Bots.BotsController>();
         return camera;
     }
 
