@@ -1,51 +1,20 @@
-using System.Numerics;
 using Fieldmarch.Core.StateMachine;
-using Fieldmarch.Engine.Physics;
-using Fieldmarch.Engine.Routines;
 using Fieldmarch.Entities;
 
 namespace Fieldmarch.UnitAi;
 
 /// <summary>A fighter walking to a point, engaging enemies it sees on the way unless told to ignore them.</summary>
-public sealed class MoveToTargetBattleState : BaseUnitState
+public sealed class MoveToTargetBattleState : WalkWatchingState
 {
-    public float _destinationReachedThreshold = 1f;
-    public LayerMask _entitiesMask;
-
-    private Vector3 _moveToPosition;
-    private bool ignoreEnemy;
-    private int _nextState;
-    private bool _arrived;
-    private Coroutine? _search;
-
     public override void OnStartState(IStateMachine machine, object?[]? args)
     {
         base.OnStartState(machine, args);
-        _moveToPosition = Arg(args, 1, Unit.Transform.Position);
-        ignoreEnemy = Arg(args, 2, false);
-        _nextState = Arg(args, 3, (int)BattleUnitState.Idle);
-        _arrived = false;
-        Unit.MoveAgentTo(_moveToPosition);
-        Unit.SetAnimationSpeed(Unit.Info.MoveSpeed);
-        if (!ignoreEnemy) _search = StartCoroutine(SearchForEnemyRoutine(Unit.Info.ViewRange, _entitiesMask));
-    }
-
-    protected override void Update()
-    {
-        if (_arrived || !HasReachedTargetPosition(_moveToPosition, _destinationReachedThreshold)) return;
-        _arrived = true;
-        Unit.SetAnimationSpeed(0f);
-        Unit.RequestState(_nextState);
-        Unit.SetTargetArrowVisible(false);
+        var to = Arg(args, 1, Unit.Transform.Position);
+        bool ignoreEnemy = Arg(args, 2, false);
+        int next = Arg(args, 3, (int)BattleUnitState.Idle);
+        BeginWalk(to, next, ignoreEnemy ? null : SearchForEnemyRoutine(Unit.Info.ViewRange, _entitiesMask));
     }
 
     protected override void OnSearchTargetEntityFound(IDamageable entity) =>
-        Unit.RequestState((int)BattleUnitState.Attack, entity, _moveToPosition);
-
-    public override void OnEndState()
-    {
-        base.OnEndState();
-        StopCoroutine(_search);
-        _search = null;
-    }
+        Unit.RequestState((int)BattleUnitState.Attack, entity, MoveToPosition);
 }
