@@ -35,6 +35,13 @@ public sealed class RenderScenario : IBenchScenario
 
         public long AllocatedAtEnd { get; private set; }
 
+        public TimeSpan CpuAtStart { get; private set; }
+
+        public TimeSpan CpuAtEnd { get; private set; }
+
+        /// <summary>Bytes allocated while drawing (the rest of a frame's allocations are the world update's).</summary>
+        public long AllocatedInRender { get; private set; }
+
         public double Triangles { get; private set; }
 
         public double DrawCalls { get; private set; }
@@ -47,10 +54,16 @@ public sealed class RenderScenario : IBenchScenario
         public void Render(World world)
         {
             double start = _clock.Elapsed.TotalMilliseconds;
+            long before = GC.GetAllocatedBytesForCurrentThread();
             _inner.Render(world);
+            if (_frame > Warmup) AllocatedInRender += GC.GetAllocatedBytesForCurrentThread() - before;
             double now = _clock.Elapsed.TotalMilliseconds;
             if (_frame > Warmup) SubmitTimes.Add(now - start);
-            if (_frame == Warmup) AllocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+            if (_frame == Warmup)
+            {
+                AllocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+                CpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
+            }
             if (_frame > Warmup)
             {
                 Times.Add(now - _last);
@@ -59,6 +72,7 @@ public sealed class RenderScenario : IBenchScenario
                 Culled += _inner.Stats.Culled;
             }
             AllocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
+            if (_frame == Warmup + Frames) CpuAtEnd = Process.GetCurrentProcess().TotalProcessorTime;
             _last = now;
             _frame++;
         }
@@ -88,7 +102,9 @@ public sealed class RenderScenario : IBenchScenario
         double median = Stats.Median(times);
         double frames = Math.Max(1, times.Count);
         output.Result(Name, "ms_per_frame", median, Stats.Percentile(times, 99), (timed.AllocatedAtEnd - timed.AllocatedAtStart) / frames,
-            ("fps", 1000.0 / times.Average()), ("submit_median", Stats.Median(timed.SubmitTimes)), ("units", RenderBenchScene.Units), ("trees", RenderBenchScene.Trees),
+            ("fps", 1000.0 / times.Average()), ("submit_median", Stats.Median(timed.SubmitTimes)),
+            ("render_alloc_bytes_per_frame", timed.AllocatedInRender / frames),
+            ("cpu_ms_per_frame", (timed.CpuAtEnd - timed.CpuAtStart).TotalMilliseconds / frames), ("units", RenderBenchScene.Units), ("trees", RenderBenchScene.Trees),
             ("buildings", RenderBenchScene.BuildingCount), ("triangles_per_frame", Math.Round(timed.Triangles / frames)),
             ("draw_calls_per_frame", Math.Round(timed.DrawCalls / frames, 1)), ("culled_per_frame", Math.Round(timed.Culled / frames)));
     }

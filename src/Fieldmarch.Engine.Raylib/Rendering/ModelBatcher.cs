@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Fieldmarch.Engine.Rendering;
 using Raylib_cs;
@@ -21,7 +22,11 @@ internal sealed class ModelBatcher
         public bool Transparent;
     }
 
-    private readonly Dictionary<(Mesh, Rgba), Batch> _batches = new();
+    // Software GL fills pixels only once commands are flushed: handing over every few thousand triangles lets its
+    // threads draw while this one goes on submitting.
+    private const int FlushTriangles = 8000;
+
+    private readonly Dictionary<BatchKey, Batch> _batches = new();
     private readonly List<Batch> _active = new();
     private readonly GpuMeshCache _gpu;
     private Material _material;
@@ -46,7 +51,7 @@ internal sealed class ModelBatcher
             MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
         if (!view.IntersectsSphere(center, mesh.BoundsRadius * scale)) { stats.Culled++; return; }
         if (lod is not null && Vector3.DistanceSquared(center, eye) > lodDistance * lodDistance) mesh = lod;
-        var key = (mesh, tint);
+        var key = new BatchKey(mesh, tint);
         if (!_batches.TryGetValue(key, out var batch))
         {
             batch = new Batch { Mesh = mesh, Tint = tint, Transparent = tint.A < 255 || mesh.HasTransparency };
@@ -60,6 +65,7 @@ internal sealed class ModelBatcher
 
     public unsafe void Draw(RenderStats stats)
     {
+        long flushedAt = stats.Triangles;
         for (int pass = 0; pass < 2; pass++)
         {
             bool transparent = pass == 1;
@@ -72,9 +78,18 @@ internal sealed class ModelBatcher
                 stats.DrawCalls++;
                 stats.Instances += b.Count;
                 stats.Triangles += (long)b.Count * b.Mesh.TriangleCount;
+                if (stats.Triangles - flushedAt >= FlushTriangles) { GlFlush.Now(); flushedAt = stats.Triangles; }
             }
             if (transparent) Rlgl.EnableDepthMask();
         }
         foreach (var b in _active) b.Count = 0;
+    }
+
+    /// <summary>Mesh by identity and tint, with its own equality, so lookups neither box nor compare meshes by value.</summary>
+    private readonly record struct BatchKey(Mesh Mesh, Rgba Tint)
+    {
+        public bool Equals(BatchKey other) => ReferenceEquals(Mesh, other.Mesh) && Tint == other.Tint;
+
+        public override int GetHashCode() => HashCode.Combine(RuntimeHelpers.GetHashCode(Mesh), Tint);
     }
 }

@@ -22,6 +22,8 @@ public sealed class SceneRenderer : IFrameRenderer, IIconSource, IDisposable
 {
     private readonly string _contentDirectory;
     private LitShader? _lit;
+    private LitShader? _groundLit;
+    private Material _groundMaterial;
     private GpuMeshCache? _gpu;
     private ModelBatcher? _batcher;
     private UiPass? _ui;
@@ -47,7 +49,10 @@ public sealed class SceneRenderer : IFrameRenderer, IIconSource, IDisposable
     /// <summary>Loads shaders and fonts; call once the graphics context exists (the host's WindowOpened).</summary>
     public void Open()
     {
-        _lit = new LitShader();
+        _lit = new LitShader(instanced: true);
+        _groundLit = new LitShader(instanced: false);
+        _groundMaterial = LoadMaterialDefault();
+        _groundMaterial.Shader = _groundLit.Shader;
         _gpu = new GpuMeshCache();
         _batcher = new ModelBatcher(_gpu, _lit.Shader);
         _fogTexture = new FogTexture();
@@ -90,18 +95,19 @@ public sealed class SceneRenderer : IFrameRenderer, IIconSource, IDisposable
         var eye = camera.Position;
         BeginMode3D(view);
         _lit!.SetLighting(lighting);
+        _groundLit!.SetLighting(lighting);
         var fog = world.Services.TryGet<FogOfWar>(out var f) ? f : null;
+        var fogMap = _white;
+        var fogRect = Vector4.Zero;
+        float fogDarkness = 1f;
         if (fog is not null)
         {
             _fogTexture!.Update(fog);
-            _batcher!.SetTexture(_fogTexture.Texture);
-            _lit.SetFog(_fogTexture.Rect(fog), lighting.FogDarkness);
+            (fogMap, fogRect, fogDarkness) = (_fogTexture.Texture, _fogTexture.Rect(fog), lighting.FogDarkness);
         }
-        else
-        {
-            _batcher!.SetTexture(_white);
-            _lit.SetFog(Vector4.Zero, 1f);
-        }
+        _batcher!.SetTexture(fogMap);
+        _lit.SetFog(fogRect, fogDarkness);
+        _groundLit.SetFog(fogRect, fogDarkness);
         _batcher.Begin();
         if (lighting.DrawGround)
         {
@@ -110,7 +116,9 @@ public sealed class SceneRenderer : IFrameRenderer, IIconSource, IDisposable
                 _ground = GroundMesh.Build(lighting.GroundSize, lighting.GroundColor);
                 (_groundSize, _groundColor) = (lighting.GroundSize, lighting.GroundColor);
             }
-            _batcher.Add(_ground, null, 0f, Matrix4x4.Identity, Rgba.White, _frustum, eye, Stats);
+            DrawGround(fogMap);
+            // The ground fills most of the screen: let the rasteriser start on it while the models are submitted.
+            GlFlush.Now();
         }
         var models = set.Models;
         for (int i = 0; i < models.Count; i++)
@@ -136,6 +144,14 @@ public sealed class SceneRenderer : IFrameRenderer, IIconSource, IDisposable
         EndMode3D();
     }
 
+    private unsafe void DrawGround(Texture2D fogMap)
+    {
+        _groundMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = fogMap;
+        DrawMesh(_gpu!.Get(_ground!), _groundMaterial, Matrix4x4.Identity);
+        Stats.DrawCalls++;
+        Stats.Triangles += _ground!.TriangleCount;
+    }
+
     /// <summary>Inside the fog grid and not seen by side 0 now; beyond the grid nothing is hidden (as the shader does).</summary>
     private static bool IsFogged(FogOfWar fog, Vector3 p)
     {
@@ -155,6 +171,8 @@ public sealed class SceneRenderer : IFrameRenderer, IIconSource, IDisposable
         Fonts?.Dispose();
         _gpu?.Dispose();
         _lit?.Dispose();
+        _groundLit?.Dispose();
+        _groundLit = null;
         Pictures = null;
         Fonts = null;
         _ui = null;
