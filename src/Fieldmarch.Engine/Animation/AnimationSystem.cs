@@ -1,3 +1,4 @@
+using Fieldmarch.Engine.Collections;
 using Fieldmarch.Engine.SceneGraph;
 
 namespace Fieldmarch.Engine.Animation;
@@ -28,21 +29,7 @@ public sealed class AnimationSystem
         for (int i = 0; i < _animators.Count; i++) _animators[i].Advance(dt);
     }
 
-    internal void Register(Animator a)
-    {
-        if (a.Slot >= 0) return;
-        a.Slot = _animators.Count;
-        _animators.Add(a);
-    }
+    internal void Register(Animator a) => SlottedList.Add(_animators, a);
 
-    internal void Unregister(Animator a)
-    {
-        int slot = a.Slot;
-        if (slot < 0) return;
-        var last = _animators[^1];
-        _animators[slot] = last;
-        last.Slot = slot;
-        _animators.RemoveAt(_animators.Count - 1);
-        a.Slot = -1;
-    }
+    internal void Unregister(Animator a) => SlottedList.Remove(_animators, a);
 }

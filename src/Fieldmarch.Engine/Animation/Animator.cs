@@ -1,3 +1,4 @@
+using Fieldmarch.Engine.Collections;
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Engine.SceneGraph;
 
@@ -9,7 +10,7 @@ namespace Fieldmarch.Engine.Animation;
 /// passes (to <see cref="IAnimationEventReceiver"/>s on the object and to <see cref="EventFired"/>), and exposes the
 /// resulting <see cref="Pose"/> for the renderer. A terminal state is never left.
 /// </summary>
-public sealed class Animator : Behaviour
+public sealed class Animator : Behaviour, ISlotted
 {
     private AnimatorController? _controller;
     private float[] _values = Array.Empty<float>();
@@ -22,6 +23,8 @@ public sealed class Animator : Behaviour
     private AnimationSystem? _system;
 
     internal int Slot = -1;
+
+    int ISlotted.Slot { get => Slot; set => Slot = value; }
 
     /// <summary>Raised with the name of each clip event as playback passes it.</summary>
     public event Action<string> EventFired = delegate { };

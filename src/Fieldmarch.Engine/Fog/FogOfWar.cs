@@ -1,3 +1,4 @@
+using Fieldmarch.Engine.Collections;
 using System.Numerics;
 using Fieldmarch.Engine.SceneGraph;
 
@@ -96,22 +97,14 @@ public sealed class FogOfWar
 
     internal void Register(FogRevealer r)
     {
-        if (r.Slot >= 0) return;
-        r.Slot = _revealers.Count;
-        _revealers.Add(r);
-        Refresh(r);
+        if (SlottedList.Add(_revealers, r)) Refresh(r);
     }
 
     internal void Unregister(FogRevealer r)
     {
-        int slot = r.Slot;
-        if (slot < 0) return;
+        if (r.Slot < 0) return;
         Unstamp(r);
-        var last = _revealers[^1];
-        _revealers[slot] = last;
-        last.Slot = slot;
-        _revealers.RemoveAt(_revealers.Count - 1);
-        r.Slot = -1;
+        SlottedList.Remove(_revealers, r);
     }
 
     internal void Refresh(FogRevealer r)

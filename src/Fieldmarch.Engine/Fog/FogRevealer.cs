@@ -1,3 +1,4 @@
+using Fieldmarch.Engine.Collections;
 using Fieldmarch.Engine.SceneGraph;
 
 namespace Fieldmarch.Engine.Fog;
@@ -6,7 +7,7 @@ namespace Fieldmarch.Engine.Fog;
 /// Gives its team sight in a circle around its object while enabled and active. Set <see cref="Team"/> to
 /// <see cref="AllTeams"/> for a clearing area that every existing team sees.
 /// </summary>
-public class FogRevealer : Behaviour
+public class FogRevealer : Behaviour, ISlotted
 {
     /// <summary>The team value of a revealer that clears the fog for every team.</summary>
     public const int AllTeams = int.MinValue;
@@ -14,6 +15,8 @@ public class FogRevealer : Behaviour
     private FogOfWar? _fog;
 
     internal int Slot = -1;
+
+    int ISlotted.Slot { get => Slot; set => Slot = value; }
     internal bool Stamped;
     internal int StampX, StampZ, StampTeam;
     internal float StampRadius;

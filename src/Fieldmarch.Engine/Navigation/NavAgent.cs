@@ -1,3 +1,4 @@
+using Fieldmarch.Engine.Collections;
 using System.Numerics;
 using Fieldmarch.Engine.SceneGraph;
 
@@ -9,7 +10,7 @@ namespace Fieldmarch.Engine.Navigation;
 /// follows the path at <see cref="Speed"/> and stops <see cref="StoppingDistance"/> short of the end. Movement keeps
 /// the object's height. Disabling the agent drops its path.
 /// </summary>
-public sealed class NavAgent : Behaviour
+public sealed class NavAgent : Behaviour, ISlotted
 {
     private NavigationSystem? _system;
     private float _speed = 3.5f;
@@ -21,6 +22,8 @@ public sealed class NavAgent : Behaviour
     private readonly List<float> _lengthAfter = new(16);
     internal int NextCorner;
     internal int Slot = -1;
+
+    int ISlotted.Slot { get => Slot; set => Slot = value; }
     internal bool Queued;
     internal float RepathTimer;
     internal Vector3 Heading;

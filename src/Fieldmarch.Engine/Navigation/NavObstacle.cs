@@ -1,3 +1,4 @@
+using Fieldmarch.Engine.Collections;
 using System.Numerics;
 using Fieldmarch.Engine.SceneGraph;
 
@@ -8,7 +9,7 @@ namespace Fieldmarch.Engine.Navigation;
 /// they appear and free the ground when they go. A moved obstacle re-carves where it now stands (checked once a
 /// frame), and its object's yaw turns a box outline.
 /// </summary>
-public sealed class NavObstacle : Behaviour
+public sealed class NavObstacle : Behaviour, ISlotted
 {
     private NavObstacleShape _shape = NavObstacleShape.Box;
     private Vector3 _center;
@@ -21,6 +22,8 @@ public sealed class NavObstacle : Behaviour
     internal bool IsCarved;
     internal int CarvedVersion = -1;
     internal int Slot = -1;
+
+    int ISlotted.Slot { get => Slot; set => Slot = value; }
 
     public NavObstacleShape Shape
     {

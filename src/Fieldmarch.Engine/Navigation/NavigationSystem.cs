@@ -1,3 +1,4 @@
+using Fieldmarch.Engine.Collections;
 using System.Numerics;
 using Fieldmarch.Engine.SceneGraph;
 
@@ -80,23 +81,9 @@ public sealed class NavigationSystem
         for (int i = 0; i < _agents.Count; i++) AgentMover.Finish(_agents[i], dt);
     }
 
-    internal void Register(NavAgent a)
-    {
-        if (a.Slot >= 0) return;
-        a.Slot = _agents.Count;
-        _agents.Add(a);
-    }
+    internal void Register(NavAgent a) => SlottedList.Add(_agents, a);
 
-    internal void Unregister(NavAgent a)
-    {
-        int slot = a.Slot;
-        if (slot < 0) return;
-        var last = _agents[^1];
-        _agents[slot] = last;
-        last.Slot = slot;
-        _agents.RemoveAt(_agents.Count - 1);
-        a.Slot = -1;
-    }
+    internal void Unregister(NavAgent a) => SlottedList.Remove(_agents, a);
 
     internal void RequestPath(NavAgent a)
     {
@@ -109,22 +96,14 @@ public sealed class NavigationSystem
 
     internal void Register(NavObstacle o)
     {
-        if (o.Slot >= 0) return;
-        o.Slot = _obstacles.Count;
-        _obstacles.Add(o);
-        CarveNow(o);
+        if (SlottedList.Add(_obstacles, o)) CarveNow(o);
     }
 
     internal void Unregister(NavObstacle o)
     {
-        int slot = o.Slot;
-        if (slot < 0) return;
+        if (o.Slot < 0) return;
         if (o.IsCarved) { _grid?.Free(o.Carved); o.IsCarved = false; }
-        var last = _obstacles[^1];
-        _obstacles[slot] = last;
-        last.Slot = slot;
-        _obstacles.RemoveAt(_obstacles.Count - 1);
-        o.Slot = -1;
+        SlottedList.Remove(_obstacles, o);
     }
 
     internal void Recarve(NavObstacle o)

@@ -1,3 +1,4 @@
+using Fieldmarch.Engine.Collections;
 using System.Numerics;
 using Fieldmarch.Engine.SceneGraph;
 
@@ -8,7 +9,7 @@ namespace Fieldmarch.Engine.Physics;
 /// is active in the hierarchy, and follows its transform: the world's <see cref="PhysicsWorld"/> picks up moves at
 /// the start of each fixed step and of each frame phase, or at once through <see cref="PhysicsWorld.SyncTransforms"/>.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, ISlotted
 {
     private static int _nextId;
 
@@ -20,6 +21,8 @@ public abstract class Collider : Component
 
     internal readonly int Id = Interlocked.Increment(ref _nextId);
     internal int Slot = -1;
+
+    int ISlotted.Slot { get => Slot; set => Slot = value; }
     internal int Stamp;
     internal int CellMinX, CellMinZ, CellMaxX, CellMaxZ;
     internal bool InGrid;

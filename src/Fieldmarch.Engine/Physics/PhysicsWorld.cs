@@ -1,3 +1,4 @@
+using Fieldmarch.Engine.Collections;
 using System.Numerics;
 using Fieldmarch.Engine.SceneGraph;
 
@@ -79,22 +80,14 @@ public sealed partial class PhysicsWorld
     internal void Register(Collider c)
     {
         c.Physics = this;
-        c.Slot = _colliders.Count;
-        _colliders.Add(c);
+        SlottedList.Add(_colliders, c);
         c.SyncShape();
         _grid.Update(c);
     }
 
     internal void Unregister(Collider c)
     {
-        int slot = c.Slot;
-        if (slot < 0) return;
-        int last = _colliders.Count - 1;
-        var moved = _colliders[last];
-        _colliders[slot] = moved;
-        moved.Slot = slot;
-        _colliders.RemoveAt(last);
-        c.Slot = -1;
+        if (!SlottedList.Remove(_colliders, c)) return;
         _grid.Remove(c);
     }
 
