@@ -64,7 +64,7 @@ public static class Program
             if (options.ScreenshotPath is not null) Log.Warning("--screenshot needs a window; ignored with --headless.");
             world.Scenes.LoadImmediately(scene);
             new HeadlessRunner(world).Run(limits);
-            FinishMatchReport(world);
+            FinishRun(world);
             return 0;
         }
 
@@ -78,13 +78,15 @@ public static class Program
         };
         host.WindowClosing += renderer.Dispose;
         bool ok = host.Run(limits, options.ScreenshotPath);
-        FinishMatchReport(world);
+        FinishRun(world);
         return ok ? 0 : 1;
     }
 
-    // A run stopped (by --seconds, --frames or the window closing) while the match still runs: report what there is.
-    private static void FinishMatchReport(World world)
+    // A run stopped (by --seconds, --frames or the window closing) while the match still runs: report what there is;
+    // records still waiting for the game server are kept for the next start.
+    private static void FinishRun(World world)
     {
         if (world.Services.TryGet<MatchRecorder>(out var recorder)) recorder.FinishIfRunning();
+        Fieldmarch.Server.NetworkManager.SaveQueueOf(world);
     }
 }
