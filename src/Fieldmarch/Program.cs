@@ -30,17 +30,14 @@ public static class Program
         }
 
         string dataDir = DataDirectoryLocator.Resolve(options.DataDirectory);
-        try { Directory.CreateDirectory(dataDir); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"Fieldmarch: the data directory '{dataDir}' cannot be created: {e.Message}");
-            return 1;
-        }
-
         var console = new ConsoleLogSink();
-        using var file = new FileLogSink(Path.Combine(dataDir, "fieldmarch.log"), () => DateTimeOffset.Now);
         Log.AddSink(console);
-        Log.AddSink(file);
+        // Neither a log nor a data directory the game may not write stops it: the log falls back to standard error,
+        // the data to memory (PlatformInstaller says so).
+        string logPath = Path.Combine(dataDir, PlatformFiles.Log);
+        using var file = FileLogSink.TryOpen(logPath, () => DateTimeOffset.Now, out var logProblem);
+        if (file is not null) Log.AddSink(file);
+        else Log.Warning($"The log file '{logPath}' cannot be written ({logProblem}); the log goes to standard error only.");
 
         World world;
         try { world = GameBootstrap.CreateWorld(options, dataDir); }
@@ -65,6 +62,7 @@ public static class Program
             world.Scenes.LoadImmediately(scene);
             new HeadlessRunner(world).Run(limits);
             FinishRun(world);
+            PlatformInstaller.Close(world);
             return 0;
         }
 
@@ -79,6 +77,7 @@ public static class Program
         host.WindowClosing += renderer.Dispose;
         bool ok = host.Run(limits, options.ScreenshotPath);
         FinishRun(world);
+        PlatformInstaller.Close(world);
         return ok ? 0 : 1;
     }
 
