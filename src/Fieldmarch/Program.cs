@@ -4,6 +4,7 @@ using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Engine.Hosting;
 using Fieldmarch.Engine.Raylib;
 using Fieldmarch.Engine.Raylib.Rendering;
+using Fieldmarch.Engine.Raylib.Startup;
 using Fieldmarch.Engine.Rendering;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Match.Report;
@@ -13,7 +14,10 @@ namespace Fieldmarch;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run(args, new RaylibWindowBackend());
+
+    /// <param name="window">Opens the native window; tests give one that refuses.</param>
+    internal static int Run(string[] args, IWindowBackend window)
     {
         GameOptions options;
         try { options = CommandLine.Parse(args); }
@@ -41,7 +45,16 @@ public static class Program
         using var file = new FileLogSink(Path.Combine(dataDir, "fieldmarch.log"), () => DateTimeOffset.Now);
         Log.AddSink(console);
         Log.AddSink(file);
+        try { return Start(options, dataDir, window); }
+        finally
+        {
+            Log.RemoveSink(file);
+            Log.RemoveSink(console);
+        }
+    }
 
+    private static int Start(GameOptions options, string dataDir, IWindowBackend window)
+    {
         World world;
         try { world = GameBootstrap.CreateWorld(options, dataDir); }
         catch (ContentException e)
@@ -69,7 +82,7 @@ public static class Program
         }
 
         var renderer = new SceneRenderer(Path.Combine(AppContext.BaseDirectory, "content"));
-        var host = new RaylibHost(world, renderer);
+        var host = new RaylibHost(world, renderer) { Window = window };
         host.WindowOpened += () =>
         {
             renderer.Open();
@@ -77,7 +90,13 @@ public static class Program
             world.Scenes.LoadImmediately(scene);
         };
         host.WindowClosing += renderer.Dispose;
-        bool ok = host.Run(limits, options.ScreenshotPath);
+        bool ok;
+        try { ok = host.Run(limits, options.ScreenshotPath); }
+        catch (GraphicsUnavailableException e)
+        {
+            Log.Error(e.Message);
+            return 1;
+        }
         FinishMatchReport(world);
         return ok ? 0 : 1;
     }
