@@ -4,6 +4,7 @@ using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Engine.Hosting;
 using Fieldmarch.Engine.Raylib;
 using Fieldmarch.Engine.Raylib.Rendering;
+using Fieldmarch.Engine.Raylib.Startup;
 using Fieldmarch.Engine.Rendering;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Match.Report;
@@ -13,7 +14,10 @@ namespace Fieldmarch;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run(args, new RaylibWindowBackend());
+
+    /// <param name="window">Opens the native window; tests give one that refuses.</param>
+    internal static int Run(string[] args, IWindowBackend window)
     {
         GameOptions options;
         try { options = CommandLine.Parse(args); }
@@ -38,7 +42,16 @@ public static class Program
         using var file = FileLogSink.TryOpen(logPath, () => DateTimeOffset.Now, out var logProblem);
         if (file is not null) Log.AddSink(file);
         else Log.Warning($"The log file '{logPath}' cannot be written ({logProblem}); the log goes to standard error only.");
+        try { return Start(options, dataDir, window); }
+        finally
+        {
+            if (file is not null) Log.RemoveSink(file);
+            Log.RemoveSink(console);
+        }
+    }
 
+    private static int Start(GameOptions options, string dataDir, IWindowBackend window)
+    {
         World world;
         try { world = GameBootstrap.CreateWorld(options, dataDir); }
         catch (ContentException e)
@@ -67,7 +80,7 @@ public static class Program
         }
 
         var renderer = new SceneRenderer(Path.Combine(AppContext.BaseDirectory, "content"));
-        var host = new RaylibHost(world, renderer);
+        var host = new RaylibHost(world, renderer) { Window = window };
         host.WindowOpened += () =>
         {
             renderer.Open();
@@ -75,7 +88,14 @@ public static class Program
             world.Scenes.LoadImmediately(scene);
         };
         host.WindowClosing += renderer.Dispose;
-        bool ok = host.Run(limits, options.ScreenshotPath);
+        bool ok;
+        try { ok = host.Run(limits, options.ScreenshotPath); }
+        catch (GraphicsUnavailableException e)
+        {
+            Log.Error(e.Message);
+            PlatformInstaller.Close(world);
+            return 1;
+        }
         FinishRun(world);
         PlatformInstaller.Close(world);
         return ok ? 0 : 1;
