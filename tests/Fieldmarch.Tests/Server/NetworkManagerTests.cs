@@ -53,7 +53,8 @@ public sealed class NetworkManagerTests
 
         Assert.All(server.Requests, r => Assert.Empty(r.Body));
         Assert.Equal(2, server.Requests.Count);
-        Assert.All(server.Store.Latest(10), r => Assert.Empty(r.Fields));
+        // The server refuses a record without fields (400), so the manager drops both and nothing is stored.
+        Assert.Equal(0, server.Store.Count());
     }
 
     [Fact]
