@@ -31,6 +31,8 @@ public static class GameBootstrap
         world.Services.Set(new GameSetup(world.Services.Get<IKeyValueStore>()));
         world.Services.Set<IBotCommandFactory>(new BotCommandFactory());
         PopupTemplates.RegisterAll(world);
+        Templates.MainMenu.MainMenuTemplates.RegisterAll(world);
+        MainMenu.Settings.SettingsApplier.Apply(world);
         PopupsRootBuilder.Create(world);
         SceneCatalog.RegisterAll(world);
         return world;
