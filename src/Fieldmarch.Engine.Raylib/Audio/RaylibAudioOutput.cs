@@ -20,6 +20,11 @@ public sealed class RaylibAudioOutput : IAudioOutput
     /// <summary>Opens the default device; null (and why) when there is none.</summary>
     public static RaylibAudioOutput? TryOpen(out string problem)
     {
+        if (OperatingSystem.IsLinux() && !LinuxSoundProbe.AnyDevice())
+        {
+            problem = "no sound card or sound server on this machine";
+            return null;
+        }
         // A machine without sound is normal (CI, servers, Xvfb): the caller logs one line, raylib need not add its own.
         SetTraceLogLevel(TraceLogLevel.Error);
         InitAudioDevice();

@@ -26,6 +26,9 @@ public interface ISoundPlayer
     /// <summary>Where the player hears from; the host sets it from the camera every frame.</summary>
     void SetListener(in ListenerPose pose);
 
+    /// <summary>Where the player hears from now.</summary>
+    ListenerPose Listener { get; }
+
     /// <summary>Cross-fades a channel to a looping sound over that many real seconds; <see cref="SoundId.None"/> fades it out.</summary>
     void PlayLoop(LoopChannel channel, SoundId sound, float fadeSeconds);
 
