@@ -2,13 +2,16 @@ using Fieldmarch.App;
 using Fieldmarch.Data.Content;
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Engine.Hosting;
+using Fieldmarch.Engine.Audio;
 using Fieldmarch.Engine.Raylib;
+using Fieldmarch.Engine.Raylib.Audio;
 using Fieldmarch.Engine.Raylib.Rendering;
 using Fieldmarch.Engine.Raylib.Startup;
 using Fieldmarch.Engine.Rendering;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Match.Report;
 using Fieldmarch.Platform;
+using Fieldmarch.Sound;
 
 namespace Fieldmarch;
 
@@ -84,10 +87,12 @@ public static class Program
         host.WindowOpened += () =>
         {
             renderer.Open();
+            OpenAudio(world, options);
             world.Services.Set<IIconSource>(renderer);
             world.Scenes.LoadImmediately(scene);
         };
         host.WindowClosing += renderer.Dispose;
+        host.WindowClosing += () => world.Services.Get<SoundMixer>().Dispose();
         bool ok;
         try { ok = host.Run(limits, options.ScreenshotPath); }
         catch (GraphicsUnavailableException e)
@@ -99,6 +104,23 @@ public static class Program
         FinishRun(world);
         PlatformInstaller.Close(world);
         return ok ? 0 : 1;
+    }
+
+    // The one line a run without sound logs; the game plays on exactly the same either way.
+    private static void OpenAudio(World world, GameOptions options)
+    {
+        if (options.Mute)
+        {
+            Log.Info("Sound: muted (--mute); the audio device is not opened.");
+            return;
+        }
+        var device = RaylibAudioOutput.TryOpen(out string problem);
+        if (device is null)
+        {
+            Log.Info($"Sound: {problem}; the game plays without sound.");
+            return;
+        }
+        SoundInstaller.UseDevice(world, device);
     }
 
     // A run stopped (by --seconds, --frames or the window closing) while the match still runs: report what there is;

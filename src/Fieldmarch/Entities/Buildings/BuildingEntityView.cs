@@ -96,6 +96,7 @@ public class BuildingEntityView : BaseEntityView
         AutoStart = false;
         OwnerStock?.SpendResources(CurrentLevelProfile.Price);
         OwnerStock?.OnBuildingStart(buildingInfo);
+        Match.MatchEvents.Of(World)?.RaiseBuildingPlaced(this);
     }
 
     public bool CanBeUpgraded()
@@ -120,6 +121,7 @@ public class BuildingEntityView : BaseEntityView
         if (!CanBeUpgraded()) return;
         OwnerStock?.SpendResources(buildingInfo.Levels[buildingLevel + 1].Price);
         SetLevel(buildingLevel + 1);
+        Match.MatchEvents.Of(World)?.RaiseUpgradeFinished(this);
     }
 
     /// <summary>Moves to level <paramref name="level"/>: its tier, its health cap (current health is kept).</summary>
@@ -150,6 +152,7 @@ public class BuildingEntityView : BaseEntityView
         if (IsSelected) ShowHud(true);
         OwnerStock?.OnBuildingBuild(buildingInfo);
         _botsController?.OnBuildingBuild(_playerId, this);
+        Match.MatchEvents.Of(World)?.RaiseConstructionFinished(this);
     }
 
     public void SetBuildingHUD(BuildingHUD hud)

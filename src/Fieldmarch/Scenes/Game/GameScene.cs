@@ -50,7 +50,10 @@ public static class GameScene
         var bots = mapRoot.AddComponent<BotsController>();
         bots.MapController = map;
         new GameObject(world, GameContextRoot.ActiveUnitsManagerName).AddComponent<ActiveUnitsManager>();
-        new GameObject(world, GameContextRoot.SelectionControllerName).AddComponent<SelectionController>();
+        var selection = new GameObject(world, GameContextRoot.SelectionControllerName).AddComponent<SelectionController>();
+        var sounds = new GameObject(world, "MatchSounds").AddComponent<Sound.MatchSoundListener>();
+        sounds.Bots = bots;
+        sounds.Selection = selection;
 
         var camera = CameraRig(world, map);
         var canvas = UiBuilder.Canvas(world, "MatchCanvas", sortOrder: 0);
