@@ -181,14 +181,14 @@ public sealed class NetworkManager : Behaviour, INetworkManager
     {
         if (_serverAway) return;
         _serverAway = true;
-        Log.Warning($"The game server at {NetworkHelper.Of(World).URL} cannot be reached ({error}); {simpleRequestQueue.Count} records wait and are sent when it is back.");
+        Log.Warning($"The game server at {NetworkHelper.Of(World).URL} cannot be reached ({error}); records wait in the queue ({simpleRequestQueue.Count} now) and are sent when it is back.");
     }
 
     private void ServerIsBack()
     {
         if (!_serverAway) return;
         _serverAway = false;
-        Log.Info($"The game server is reachable again; {simpleRequestQueue.Count} waiting records are being sent.");
+        Log.Info($"The game server is reachable again; the waiting records are being sent ({simpleRequestQueue.Count} now).");
     }
 
     private void Remove(SimpleRequest request)
@@ -230,7 +230,7 @@ public sealed class NetworkManager : Behaviour, INetworkManager
         }
         while (simpleRequestQueue.Count > MaxKeptPosts) DropOldest();
         _dirty = true;
-        Log.Info($"{saved.Count} records saved by an earlier run wait for the game server.");
+        Log.Info($"Records saved by an earlier run wait for the game server: {saved.Count}.");
     }
 
     private List<PendingRequest> KeptPosts()
