@@ -17,4 +17,7 @@ public abstract class BaseBotCommand : IBotCommand
     public void Bind(BotPlayerGameController botPlayerController) => _botPlayerController = botPlayerController;
 
     public abstract IEnumerator Execute();
+
+    /// <summary>What the command does, for logs and match reports.</summary>
+    public override string ToString() => GetType().Name.Replace("BotCommand", "");
 }

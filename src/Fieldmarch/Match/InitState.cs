@@ -66,7 +66,7 @@ public sealed class InitState : BaseStateMachineState
         if (_gameFactory is not null) _gameFactory.IsTutorial = tutorial;
         var levelTemplate = tutorial ? _gameData!.TutorialLevelTemplate : _gameData!.LevelTemplates[MatchOptions.LevelIndex(World, _gameData.LevelTemplates.Count)];
         // The strategies decide how many bots play; the level then brings only their starting main buildings.
-        var strategies = _gameData.GetBotStrategies(_playerData.BattleCounter);
+        var strategies = MatchOptions.StrategySet(World, _gameData.BotStrategiesInfos) ?? _gameData.GetBotStrategies(_playerData.BattleCounter);
         _gameFactory?.CreateLevel(levelTemplate, strategies.Count);
         _botsController?.Setup(strategies);
     }

@@ -36,7 +36,7 @@ public sealed class AttackOnPlayerBotCommand : BaseBotCommand
             Log.Error($"{_name}: the command is not bound to a bot; it ends without attacking.");
             yield break;
         }
-        yield return _gatherer.Gather(bot.BotInfo, _infos, _waitForAllUnitsAvailability, _group);
+        yield return _gatherer.Gather(bot.World, bot.BotInfo, _infos, _waitForAllUnitsAvailability, _group);
         if (_group.Count > 0 && EnemyMainBuildings.Nearest(bot, _group[0].Transform.Position) is { } target)
         {
             var point = target.Transform.Position;

@@ -31,6 +31,8 @@ public sealed class BuildBuildingBotCommand : BaseBotCommand
 
     public BuildingProfile BuildingProfile => _buildingProfile;
 
+    public override string ToString() => $"BuildBuilding {_buildingProfile.Id}";
+
     public override IEnumerator Execute()
     {
         var bot = _botPlayerController;

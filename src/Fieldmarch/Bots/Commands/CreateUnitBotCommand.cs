@@ -6,8 +6,8 @@ using Fieldmarch.Entities.Profiles;
 namespace Fieldmarch.Bots.Commands;
 
 /// <summary>
-/// Waits until the bot can pay for the unit, has room for it under its food limit and meets its requirements (the
-/// buildings it needs), then queues it where the queue is shortest. Counts as done even when no building took it.
+/// Waits until the bot can pay for the unit, has room for it under its food limit, meets its requirements (the
+/// buildings it needs) and has a building whose queue can take it, then queues it where the queue is shortest.
 /// </summary>
 public sealed class CreateUnitBotCommand : BaseBotCommand
 {
@@ -24,6 +24,8 @@ public sealed class CreateUnitBotCommand : BaseBotCommand
 
     public UnitProfile UnitProfile => _unitProfile;
 
+    public override string ToString() => $"CreateUnit {_unitProfile.Id}";
+
     public override IEnumerator Execute()
     {
         var bot = _botPlayerController;
@@ -32,7 +34,8 @@ public sealed class CreateUnitBotCommand : BaseBotCommand
             Log.Error($"{_name}: the command is not bound to a bot; it ends without training.");
             yield break;
         }
-        while (!bot.CanCreateUnit(_unitProfile, false) || !bot.DataInfo.DoesMeetRequirements(_unitProfile.Requirements))
+        // A full queue makes the command wait too: a unit ordered then would be dropped.
+        while (!bot.CanCreateUnit(_unitProfile, false) || !bot.DataInfo.DoesMeetRequirements(_unitProfile.Requirements) || !bot.CanQueueUnit(_unitProfile))
             yield return null;
         bot.CreateUnit(_unitProfile);
         _isCompleted = true;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Fieldmarch.Bots;
 using Fieldmarch.Bots.Commands;
 using Fieldmarch.Bots.Strategies;
@@ -34,6 +35,7 @@ public sealed class BotCommandProcessorTests
     public void A_waiting_command_blocks_the_rest_and_an_ended_one_is_dropped_whether_or_not_it_did_its_job()
     {
         var f = new BotCommandFixture(1, (ItemType.Food, 10));
+        f.AddBuilding(f.Match.BarracksProfile, new Vector3(200f, 0f, 150f));
         var strategy = new BotStrategy("blocked", new BotCommandSettings[]
         {
             new SetBuildingGatheringPointCommandSettings(BuildingType.Barracks, BuildingSelection.All, 0),
