@@ -8,7 +8,8 @@ using static Raylib_cs.Raylib;
 namespace Fieldmarch.Engine.Raylib;
 
 /// <summary>
-/// The desktop window: opens it, paces frames, feeds input and size to the world, draws through the
+/// The desktop window: opens it, feeds its size to the world, runs fixed-length world frames as the wall clock
+/// asks (<see cref="FixedFrameLoop"/>: input sampled once per drawn frame), draws once per drawn frame through the
 /// renderer, and on request saves the last frame as a PNG before closing.
 /// </summary>
 public sealed class RaylibHost
@@ -50,7 +51,7 @@ public sealed class RaylibHost
         WindowStartup.Open(Window, Width, Height, Title, Antialiasing);
         SetExitKey(KeyboardKey.Null);
         if (TargetFps > 0) SetTargetFPS(TargetFps);
-        _world.InputSource = new RaylibInputSource();
+        var loop = new FixedFrameLoop(_world, limits, new RaylibInputSource());
         _world.Screen.Resize(GetScreenWidth(), GetScreenHeight());
         bool screenshotOk = true;
         try
@@ -60,8 +61,8 @@ public sealed class RaylibHost
             {
                 if (WindowShouldClose()) break;
                 _world.Screen.Resize(GetScreenWidth(), GetScreenHeight());
-                _world.Frame(GetFrameTime());
-                bool last = _world.QuitRequested || limits.Reached(_world);
+                loop.RunDrawnFrame(GetFrameTime());
+                bool last = loop.Finished;
 
                 BeginDrawing();
                 ClearBackground(Color.Black);

@@ -61,6 +61,7 @@ internal sealed class MatchFixture
         World.Services.Set(container);
         Analytics = new MatchAnalytics(World, () => PlayerData) { Send = (name, p) => Events.Add((name, p)) };
         World.Services.Set(Analytics);
+        Orders = MatchOrders.Install(World, Analytics);
 
         Level = BuildLevel(bots);
         Map.Setup(Level);
@@ -98,6 +99,8 @@ internal sealed class MatchFixture
     public LevelView Level { get; }
 
     public MatchAnalytics Analytics { get; }
+
+    public Fieldmarch.Entities.Orders.OrderDispatcher Orders { get; }
 
     public List<(string Name, object[] Parameters)> Events { get; } = new();
 
