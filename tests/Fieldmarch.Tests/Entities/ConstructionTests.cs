@@ -108,6 +108,7 @@ public sealed class ConstructionTests
 
         m.Stock.AddResource(ItemType.Gold, 40);
         building.Upgrade();
+        m.Harness.Step();
         Assert.Equal((80, 20), (m.Stock.GetResourceCount(ItemType.Wood), m.Stock.GetResourceCount(ItemType.Gold)));
         m.RunUntil(() => building.BuildingLevel == 1 && building.State == (int)BattleUnitsProductionState.Idle, 20, "the upgrade");
         Assert.Equal((80, 20), (m.Stock.GetResourceCount(ItemType.Wood), m.Stock.GetResourceCount(ItemType.Gold)));
