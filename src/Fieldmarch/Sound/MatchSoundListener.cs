@@ -44,7 +44,9 @@ public sealed class MatchSoundListener : Behaviour
     /// <summary>True once the listener follows the match (there is a device to play on).</summary>
     public bool IsListening => _hooks is not null;
 
-    protected override void Start()
+    // The match's events are followed from the moment the listener exists, so nothing started after it is missed;
+    // the scene's references are read at start, once the scene has set them.
+    protected override void Awake()
     {
         if (!World.Services.TryGet<ISoundPlayer>(out var player) || !player.IsAudible) return;
         if (!World.Services.TryGet<GameSounds>(out var sounds) || !World.Services.TryGet<MatchEvents>(out var events)) return;
@@ -53,12 +55,7 @@ public sealed class MatchSoundListener : Behaviour
         _events = events;
         var seen = World.Services.TryGet<SoundMixer>(out var mixer) ? mixer.Spatializer.FullRange : new SoundSpatializer().FullRange;
         _hooks = new EntitySoundHooks(World, player, sounds, new UnderAttackAlert(player, sounds.UnderAttack, seen));
-        Subscribe();
-    }
-
-    private void Subscribe()
-    {
-        var e = _events!;
+        var e = events;
         e.EntityStarted += _onEntityStarted = _hooks!.Attach;
         e.OrderShown += _onOrderShown = OnOrderShown;
         e.GatheringStroke += _onStroke = OnGatheringStroke;
@@ -68,6 +65,11 @@ public sealed class MatchSoundListener : Behaviour
         e.BuildingPlaced += _onPlaced = b => PlayOwn(b, _sounds!.BuildingPlaced);
         e.ConstructionFinished += _onFinished = b => PlayOwn(b, _sounds!.ConstructionDone);
         e.UpgradeFinished += _onUpgraded = b => PlayOwn(b, _sounds!.UpgradeDone);
+    }
+
+    protected override void Start()
+    {
+        if (_hooks is null) return;
         if (Selection is not null) Selection.OnUnitsSelect += _onSelect = OnUnitsSelect;
         if (Bots is not null)
         {
