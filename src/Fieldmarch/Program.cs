@@ -6,6 +6,7 @@ using Fieldmarch.Engine.Audio;
 using Fieldmarch.Engine.Raylib;
 using Fieldmarch.Engine.Raylib.Audio;
 using Fieldmarch.Engine.Raylib.Rendering;
+using Fieldmarch.Engine.Raylib.Startup;
 using Fieldmarch.Engine.Rendering;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Match.Report;
@@ -16,7 +17,10 @@ namespace Fieldmarch;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run(args, new RaylibWindowBackend());
+
+    /// <param name="window">Opens the native window; tests give one that refuses.</param>
+    internal static int Run(string[] args, IWindowBackend window)
     {
         GameOptions options;
         try { options = CommandLine.Parse(args); }
@@ -33,18 +37,24 @@ public static class Program
         }
 
         string dataDir = DataDirectoryLocator.Resolve(options.DataDirectory);
-        try { Directory.CreateDirectory(dataDir); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"Fieldmarch: the data directory '{dataDir}' cannot be created: {e.Message}");
-            return 1;
-        }
-
         var console = new ConsoleLogSink();
-        using var file = new FileLogSink(Path.Combine(dataDir, "fieldmarch.log"), () => DateTimeOffset.Now);
         Log.AddSink(console);
-        Log.AddSink(file);
+        // Neither a log nor a data directory the game may not write stops it: the log falls back to standard error,
+        // the data to memory (PlatformInstaller says so).
+        string logPath = Path.Combine(dataDir, PlatformFiles.Log);
+        using var file = FileLogSink.TryOpen(logPath, () => DateTimeOffset.Now, out var logProblem);
+        if (file is not null) Log.AddSink(file);
+        else Log.Warning($"The log file '{logPath}' cannot be written ({logProblem}); the log goes to standard error only.");
+        try { return Start(options, dataDir, window); }
+        finally
+        {
+            if (file is not null) Log.RemoveSink(file);
+            Log.RemoveSink(console);
+        }
+    }
 
+    private static int Start(GameOptions options, string dataDir, IWindowBackend window)
+    {
         World world;
         try { world = GameBootstrap.CreateWorld(options, dataDir); }
         catch (ContentException e)
@@ -67,12 +77,13 @@ public static class Program
             if (options.ScreenshotPath is not null) Log.Warning("--screenshot needs a window; ignored with --headless.");
             world.Scenes.LoadImmediately(scene);
             new HeadlessRunner(world).Run(limits);
-            FinishMatchReport(world);
+            FinishRun(world);
+            PlatformInstaller.Close(world);
             return 0;
         }
 
         var renderer = new SceneRenderer(Path.Combine(AppContext.BaseDirectory, "content"));
-        var host = new RaylibHost(world, renderer);
+        var host = new RaylibHost(world, renderer) { Window = window };
         host.WindowOpened += () =>
         {
             renderer.Open();
@@ -82,8 +93,16 @@ public static class Program
         };
         host.WindowClosing += renderer.Dispose;
         host.WindowClosing += () => world.Services.Get<SoundMixer>().Dispose();
-        bool ok = host.Run(limits, options.ScreenshotPath);
-        FinishMatchReport(world);
+        bool ok;
+        try { ok = host.Run(limits, options.ScreenshotPath); }
+        catch (GraphicsUnavailableException e)
+        {
+            Log.Error(e.Message);
+            PlatformInstaller.Close(world);
+            return 1;
+        }
+        FinishRun(world);
+        PlatformInstaller.Close(world);
         return ok ? 0 : 1;
     }
 
@@ -104,9 +123,11 @@ public static class Program
         SoundInstaller.UseDevice(world, device);
     }
 
-    // A run stopped (by --seconds, --frames or the window closing) while the match still runs: report what there is.
-    private static void FinishMatchReport(World world)
+    // A run stopped (by --seconds, --frames or the window closing) while the match still runs: report what there is;
+    // records still waiting for the game server are kept for the next start.
+    private static void FinishRun(World world)
     {
         if (world.Services.TryGet<MatchRecorder>(out var recorder)) recorder.FinishIfRunning();
+        Fieldmarch.Server.NetworkManager.SaveQueueOf(world);
     }
 }
