@@ -93,6 +93,23 @@ public sealed class SoundRunTests
     }
 
     [Fact]
+    public void Opening_a_chest_is_heard_with_the_stored_slots_loaded()
+    {
+        using var dir = new TempDataDir();
+        var device = new RecordingAudioOutput();
+        var world = NewWorld(dir, device);
+        world.Scenes.LoadImmediately(Constants.SCENE_GAME);
+        var data = world.FindObjectOfType<PlayerData>()!;
+        bool loaded = false;
+        data.OnLoaded += () => loaded = true;
+        for (int i = 0; i < 180 && !loaded; i++) world.Frame(1f / 60f);
+        Assert.True(loaded);
+        data.ChestController.ReceiveChests(1);
+        data.ChestController.OpenChest(0);
+        Assert.Contains("chest-open.wav", device.StartedFiles);
+    }
+
+    [Fact]
     public void A_battle_of_five_hundred_never_plays_more_voices_than_the_limits()
     {
         using var dir = new TempDataDir();
