@@ -33,7 +33,8 @@ public sealed class MatchSoundListener : Behaviour
     private EntitySoundHooks? _hooks;
     private bool _ended;
 
-    private Action<BaseEntityView>? _onEntityStarted, _onOrderShown;
+    private Action<BaseEntityView>? _onEntityStarted, _onOrderShown, _onHurt, _onDied;
+    private Action<UnitEntityView>? _onStruck;
     private Action<UnitEntityView, ItemType>? _onStroke, _onDelivered;
     private Action<BaseWeaponProjectile>? _onLanded;
     private Action<BuildingEntityView, UnitEntityView>? _onTrained;
@@ -56,7 +57,10 @@ public sealed class MatchSoundListener : Behaviour
         var seen = World.Services.TryGet<SoundMixer>(out var mixer) ? mixer.Spatializer.FullRange : new SoundSpatializer().FullRange;
         _hooks = new EntitySoundHooks(World, player, sounds, new UnderAttackAlert(player, sounds.UnderAttack, seen));
         var e = events;
-        e.EntityStarted += _onEntityStarted = _hooks!.Attach;
+        e.EntityStarted += _onEntityStarted = _hooks.OnStarted;
+        e.UnitStruck += _onStruck = _hooks.OnStruck;
+        e.EntityHurt += _onHurt = _hooks.OnHurt;
+        e.EntityDied += _onDied = _hooks.OnDied;
         e.OrderShown += _onOrderShown = OnOrderShown;
         e.GatheringStroke += _onStroke = OnGatheringStroke;
         e.ResourceDelivered += _onDelivered = OnDelivered;
@@ -83,6 +87,9 @@ public sealed class MatchSoundListener : Behaviour
         if (_events is { } e)
         {
             e.EntityStarted -= _onEntityStarted;
+            e.UnitStruck -= _onStruck;
+            e.EntityHurt -= _onHurt;
+            e.EntityDied -= _onDied;
             e.OrderShown -= _onOrderShown;
             e.GatheringStroke -= _onStroke;
             e.ResourceDelivered -= _onDelivered;
