@@ -14,19 +14,14 @@ namespace Fieldmarch.Bench;
 /// chases, blows, arrows, healing lights, fire bursts and deaths, measured per frame from the moment the fronts
 /// meet. Reports bytes allocated per frame, the gen-2 collections during the battle, and where the frame's time went
 /// (fixed steps with contacts; updates and routines; navigation, animation and tweens; late updates and removals).
-/// "battle-sound" runs the same battle with every sound request going through the mixer to a device that plays
-/// nothing, so the difference between the two is the cost of the game's sound.
 /// </summary>
-public class BattleBenchmark : IBenchScenario
+public sealed class BattleBenchmark : IBenchScenario
 {
     private const int PerSide = 500;
     private const int Frames = 600;
     private const float Frame = 1f / 60f;
 
-    /// <summary>Whether the battle's sound requests reach a (silent) device.</summary>
-    protected virtual bool WithSound => false;
-
-    public string Name => WithSound ? "battle-sound" : "battle";
+    public string Name => "battle";
 
     public void Run(BenchOutput output)
     {
@@ -36,8 +31,6 @@ public class BattleBenchmark : IBenchScenario
         {
             var world = GameBootstrap.CreateWorld(new GameOptions { Headless = true, Seed = 7, Level = 0 }, dataDir);
             new GameSetup(world.Services.Get<IKeyValueStore>()).IsFirstLaunch = false;
-            if (WithSound) Sound.SoundInstaller.UseDevice(world, new SilentDevice());
-            var mixer = world.Services.Get<Engine.Audio.SoundMixer>();
             world.Scenes.LoadImmediately(Constants.SCENE_BATTLE_DEMO);
             var director = world.FindObjectOfType<BattleDemoDirector>()!;
             // FIELDMARCH_BENCH_NO_ANALYTICS=1 measures the battle without the analytics traffic of its reports.
@@ -53,7 +46,6 @@ public class BattleBenchmark : IBenchScenario
             int fighting0 = Alive(director, out _);
             var phases = new PhaseTimer(world);
             var samples = new List<double>(Frames);
-            long started0 = mixer.Started, dropped0 = mixer.Dropped;
             int gen2 = GC.CollectionCount(2);
             long alloc0 = GC.GetAllocatedBytesForCurrentThread();
             for (int f = 0; f < Frames; f++)
@@ -70,8 +62,7 @@ public class BattleBenchmark : IBenchScenario
                 ("units", director.Units.Count), ("alive_at_start", fighting0), ("alive_at_end", alive), ("fighting_at_end", attacking),
                 ("gen2_collections", gen2),
                 ("fixed_ms", Math.Round(phases.FixedMs / Frames, 3)), ("update_ms", Math.Round(phases.UpdateMs / Frames, 3)),
-                ("systems_ms", Math.Round(phases.SystemsMs / Frames, 3)), ("late_and_destroy_ms", Math.Round(phases.RestMs / Frames, 3)), ("analytics", !quiet),
-                ("sound", WithSound), ("sounds_started", mixer.Started - started0), ("sounds_dropped", mixer.Dropped - dropped0), ("goal_p99_ms", 8));
+                ("systems_ms", Math.Round(phases.SystemsMs / Frames, 3)), ("late_and_destroy_ms", Math.Round(phases.RestMs / Frames, 3)), ("analytics", !quiet), ("goal_p99_ms", 8));
         }
         finally
         {

@@ -206,6 +206,32 @@ public sealed class MatchSoundTests
     }
 
     [Fact]
+    public void Sound_requests_from_the_match_allocate_nothing()
+    {
+        var f = new SoundFixture();
+        var own = f.Unit(UnitType.Swordsman, new Vector3(40f, 0f, 0f));
+        var archer = f.Unit(UnitType.Archer, new Vector3(2f, 0f, 0f), owner: 1);
+        var peasant = f.Unit(UnitType.Peasant, new Vector3(1f, 0f, 1f));
+        void Burst()
+        {
+            archer.AttackAnimationEventHandler();
+            own.AttackAnimationEventHandler();
+            f.Events.RaiseEntityHurt(own);
+            f.Events.RaiseEntityDied(archer);
+            f.Events.RaiseGatheringStroke(peasant, ItemType.Wood);
+            f.Events.RaiseResourceDelivered(peasant, ItemType.Gold);
+            f.Events.RaiseOrderShown(own);
+            f.Mixer.Update(0.05f);
+        }
+        Burst();
+        f.Output.Started.Capacity = 10_000;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 500; i++) Burst();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(f.Mixer.Started > 100);
+    }
+
+    [Fact]
     public void Without_a_device_the_listener_follows_nothing()
     {
         var f = new SoundFixture();
