@@ -116,7 +116,7 @@ public static partial class Effects
 
     private static float[] ChestOpen()
     {
-        var b = Buffer(1.2);
+        var b = Buffer(2.0);
         AddNoise(b, 0, 0.35, N, t => Ahr(t, 0.05, 0.2, 0.1) * (0.6f + 0.4f * (float)Math.Sin(2 * Math.PI * 28 * t)), t => 300 + 200 * t, 6, 1.2f);
         Thud(b, 0.36, 220, 120, 0.06, 0.8f);
         foreach (var (note, i) in new[] { 84.0, 88, 91, 96 }.Select((n, i) => (n, i))) Bell(b, 0.45 + i * 0.07, Midi(note), 0.25, 0.35f);
@@ -144,7 +144,7 @@ public static partial class Effects
 
     private static float[] Defeat()
     {
-        var b = Buffer(2.8);
+        var b = Buffer(3.8);
         double[] run = { 67, 63, 60 };
         for (int i = 0; i < run.Length; i++) Brass(b, i * 0.45, Midi(run[i] - 12), 0.5, 0.5f);
         foreach (var n in new[] { 48.0, 55, 60, 63 }) Brass(b, 1.35, Midi(n), 1.3, 0.25f);
@@ -174,7 +174,7 @@ public static partial class Effects
 
     private static float[] ConstructionDone()
     {
-        var b = Buffer(1.2);
+        var b = Buffer(2.0);
         for (int i = 0; i < 3; i++) Metal(b, i * 0.14, 620, 0.03, 0.35f);
         Bell(b, 0.45, Midi(79), 0.35, 0.5f);
         Bell(b, 0.45, Midi(86), 0.35, 0.3f);
