@@ -44,7 +44,7 @@ public static class Program
         string logPath = Path.Combine(dataDir, PlatformFiles.Log);
         using var file = FileLogSink.TryOpen(logPath, () => DateTimeOffset.Now, out var logProblem);
         if (file is not null) Log.AddSink(file);
-        else Log.Warning($"The log file '{logPath}' cannot be written ({logProblem}); the log goes to standard error only.");
+        else Log.Warning($"The log file '{logPath}' cannot be written ({logProblem}); this run's log goes to standard error only and is not kept in a file.");
         try { return Start(options, dataDir, window); }
         finally
         {
@@ -112,7 +112,7 @@ public static class Program
         return ok ? 0 : 1;
     }
 
-    // The one line a run without sound logs; the game plays on exactly the same either way.
+    // One line says whether there is sound; without a device the game plays on exactly the same.
     private static void OpenAudio(World world, GameOptions options)
     {
         if (options.Mute)
@@ -127,6 +127,7 @@ public static class Program
             return;
         }
         SoundInstaller.UseDevice(world, device);
+        Log.Info("Sound: playing through the default audio device.");
     }
 
     // A run stopped (by --seconds, --frames or the window closing) while the match still runs: report what there is;
