@@ -57,6 +57,7 @@ public sealed class BotCommandProcessor
                 continue;
             }
             command.Bind(_botController!);
+            command.IsRepeat = !report;
             _commands.Add(command);
         }
     }

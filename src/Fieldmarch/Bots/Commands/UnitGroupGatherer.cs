@@ -23,7 +23,9 @@ public sealed class UnitGroupGatherer
 
     private readonly List<UnitEntityView> _found = new();
 
-    public IEnumerator Gather(World world, BotInfo record, IReadOnlyList<BotCommandUnitInfo> infos, bool waitForAllUnitsAvailability, List<UnitEntityView> group)
+    /// <param name="takeAll">Once the amounts are there, take every unit of the wanted kinds, not just the amounts.</param>
+    public IEnumerator Gather(World world, BotInfo record, IReadOnlyList<BotCommandUnitInfo> infos, bool waitForAllUnitsAvailability,
+        List<UnitEntityView> group, bool takeAll = false)
     {
         int mostWanted = 0;
         double grewAt = world.Time.Time;
@@ -49,7 +51,7 @@ public sealed class UnitGroupGatherer
                     complete = false;
                     break;
                 }
-                int take = Math.Min(info.UnitsAmount, _found.Count);
+                int take = takeAll ? _found.Count : Math.Min(info.UnitsAmount, _found.Count);
                 for (int k = 0; k < take; k++) group.Add(_found[k]);
             }
             _found.Clear();
