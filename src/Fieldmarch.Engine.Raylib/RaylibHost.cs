@@ -32,6 +32,11 @@ public sealed class RaylibHost
     /// <summary>Four-sample antialiasing; smooth edges, but on software GL it costs several times the frame time.</summary>
     public bool Antialiasing { get; init; } = true;
 
+    /// <summary>The window's icon: <see cref="IconSize"/> × <see cref="IconSize"/> pixels, four bytes (RGBA) each, rows from the top; none keeps the system's.</summary>
+    public byte[]? IconPixels { get; init; }
+
+    public int IconSize { get; init; } = 64;
+
     /// <summary>Raised once the window and its graphics context exist, before the first frame.</summary>
     public event Action WindowOpened = delegate { };
 
@@ -46,6 +51,7 @@ public sealed class RaylibHost
         SetConfigFlags(Antialiasing ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         InitWindow(Width, Height, Title);
         SetExitKey(KeyboardKey.Null);
+        SetIcon();
         if (TargetFps > 0) SetTargetFPS(TargetFps);
         _world.InputSource = new RaylibInputSource();
         _world.Screen.Resize(GetScreenWidth(), GetScreenHeight());
@@ -56,6 +62,7 @@ public sealed class RaylibHost
             while (true)
             {
                 if (WindowShouldClose()) break;
+                FollowWindowMode();
                 _world.Screen.Resize(GetScreenWidth(), GetScreenHeight());
                 _world.Frame(GetFrameTime());
                 bool last = _world.QuitRequested || limits.Reached(_world);
@@ -74,6 +81,30 @@ public sealed class RaylibHost
             CloseWindow();
         }
         return screenshotOk;
+    }
+
+    // The world says whether it wants the whole monitor; a borderless window keeps the desktop's resolution.
+    private void FollowWindowMode()
+    {
+        bool borderless = IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (_world.Screen.Fullscreen != borderless) ToggleBorderlessWindowed();
+    }
+
+    private void SetIcon()
+    {
+        if (IconPixels is not { } pixels || pixels.Length != IconSize * IconSize * 4) return;
+        var image = GenImageColor(IconSize, IconSize, Color.Blank);
+        try
+        {
+            for (int y = 0; y < IconSize; y++)
+                for (int x = 0; x < IconSize; x++)
+                {
+                    int i = (y * IconSize + x) * 4;
+                    ImageDrawPixel(ref image, x, y, new Color(pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]));
+                }
+            SetWindowIcon(image);
+        }
+        finally { UnloadImage(image); }
     }
 
     private static bool SaveScreen(string path)

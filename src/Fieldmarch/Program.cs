@@ -69,7 +69,13 @@ public static class Program
         }
 
         var renderer = new SceneRenderer(Path.Combine(AppContext.BaseDirectory, "content"));
-        var host = new RaylibHost(world, renderer);
+        var settings = MainMenu.Settings.SettingsApplier.Of(world);
+        var host = new RaylibHost(world, renderer)
+        {
+            Antialiasing = settings.Antialiasing,
+            IconPixels = GameIcon.Pixels(),
+            IconSize = GameIcon.Size,
+        };
         host.WindowOpened += () =>
         {
             renderer.Open();

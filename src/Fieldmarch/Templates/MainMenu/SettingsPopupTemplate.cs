@@ -18,8 +18,9 @@ public static class SettingsPopupTemplate
 {
     private static readonly Vector2 BodySize = new(1400f, 940f);
     private const int LanguageColumns = 5;
-    private static readonly Vector2 LanguageSize = new(236f, 64f);
-    private const float RowsTop = 410f, RowHeight = 82f, NameWidth = 560f;
+    private static readonly Vector2 LanguageSize = new(256f, 64f);
+    private const float LanguageGap = 12f;
+    private const float RowsTop = 384f, RowHeight = 76f, NameWidth = 560f;
 
     public static GameObject Build(World world)
     {
@@ -31,15 +32,15 @@ public static class SettingsPopupTemplate
         var languages = LanguageColumnsLanguages();
         var table = Localization.LocalizationManager.GetInstance(world).Table;
         var choices = new SettingsPopup.LanguageChoice[languages.Count];
-        float gridWidth = LanguageColumns * LanguageSize.X + (LanguageColumns - 1) * 16f, x0 = (BodySize.X - gridWidth) / 2f;
+        float gridWidth = LanguageColumns * LanguageSize.X + (LanguageColumns - 1) * LanguageGap, x0 = (BodySize.X - gridWidth) / 2f;
         for (int i = 0; i < languages.Count; i++)
         {
             var language = languages[i];
             int col = i % LanguageColumns, row = i / LanguageColumns;
             var rect = PopupWidgets.Node(world, "Language" + language, body.Transform)
-                .Place(TopLeft, new Vector2(x0 + col * (LanguageSize.X + 16f), 140f + row * (LanguageSize.Y + 14f)), LanguageSize);
+                .Place(TopLeft, new Vector2(x0 + col * (LanguageSize.X + LanguageGap), 140f + row * (LanguageSize.Y + 14f)), LanguageSize);
             var face = PopupWidgets.Panel(rect, SettingsPopup.NotChosen, 16f, blocksTaps: true);
-            var caption = PopupWidgets.Text(PopupWidgets.Fill(world, "Caption", rect.Transform), null, 30f, Rgba.White, bold: true);
+            var caption = PopupWidgets.Text(PopupWidgets.Fill(world, "Caption", rect.Transform), null, 28f, Rgba.White, bold: true);
             caption.Wrap = false;
             // Each language is named in its own words, whatever the current language is.
             caption.Text = table.Find(language, TextIds.LanguageName) ?? language.ToString();
@@ -65,7 +66,7 @@ public static class SettingsPopupTemplate
 
     private static RectTransform Row(World world, RectTransform body, ref float y, string nameId)
     {
-        var row = PopupWidgets.Node(world, "Row", body.Transform).Place(Top, new Vector2(0f, y), new Vector2(BodySize.X - 140f, RowHeight - 10f));
+        var row = PopupWidgets.Node(world, "Row", body.Transform).Place(Top, new Vector2(0f, y), new Vector2(BodySize.X - 140f, RowHeight - 8f));
         PopupWidgets.Panel(row, MenuStyle.Inset, 16f);
         Label(world, "Name", row.Transform, Left, new Vector2(24f, 0f), new Vector2(NameWidth, RowHeight - 14f), nameId, 32f, MenuStyle.Text, alignment: TextAlignment.MiddleLeft);
         y += RowHeight;
