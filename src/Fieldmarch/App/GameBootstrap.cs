@@ -4,6 +4,8 @@ using Fieldmarch.Data.Content;
 using Fieldmarch.Data.Player;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Localization;
+using Fieldmarch.Match;
+using Fieldmarch.Sound;
 using Fieldmarch.Platform;
 using Fieldmarch.Scenes;
 using Fieldmarch.Templates.Art;
@@ -30,10 +32,12 @@ public static class GameBootstrap
         SideColors.UseProfiles(content.PlayerProfiles);
         world.Services.Set(new GameSetup(world.Services.Get<IKeyValueStore>()));
         world.Services.Set<IBotCommandFactory>(new BotCommandFactory());
+        world.Services.Set(new MatchEvents());
         PopupTemplates.RegisterAll(world);
         Templates.MainMenu.MainMenuTemplates.RegisterAll(world);
         MainMenu.Settings.SettingsApplier.Apply(world);
         PopupsRootBuilder.Create(world);
+        SoundInstaller.Install(world);
         SceneCatalog.RegisterAll(world);
         return world;
     }
