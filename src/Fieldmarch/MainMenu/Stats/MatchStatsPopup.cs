@@ -141,6 +141,7 @@ public sealed class MatchStatsPopup : AnimatedPopup
         label.Bold = bold;
         label.Alignment = alignment;
         label.Wrap = false;
+        label.MinFontSize = 16f;
         label.RaycastTarget = false;
     }
 }

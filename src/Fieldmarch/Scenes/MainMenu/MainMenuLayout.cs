@@ -52,8 +52,10 @@ public static class MainMenuLayout
         var right = PopupWidgets.Node(world, "RightColumn", screen.Transform).Place(Right, new Vector2(-MenuStyle.Margin, below), RightColumnSize);
         var offer = OfferPanel(world, right);
         var chests = ChestsPanel(world, right);
-        var battle = Button(world, "BattleButton", right.Transform, Bottom, new Vector2(0f, -10f), new Vector2(560f, 150f), TextIds.Battle,
+        var battle = Button(world, "BattleButton", right.Transform, Bottom, new Vector2(-130f, -10f), new Vector2(500f, 150f), TextIds.Battle,
             MenuStyle.Battle, () => { }, 72f);
+        Button(world, "CustomBattleButton", right.Transform, Bottom, new Vector2(270f, -22f), new Vector2(250f, 120f), TextIds.CustomBattle,
+            MenuStyle.Blue, actions.OnCustomBattle, 30f);
         return new Views(battle, profile, coins, offer, chests, cards);
     }
 
@@ -159,7 +161,7 @@ public static class MainMenuLayout
         var locked = Label(world, "TapToUnlock", available.Transform, Bottom, new Vector2(0f, -10f), new Vector2(170f, 60f), TextIds.ChestTapToUnlock, 24f, MenuStyle.Text, bold: true);
         var timerGroup = PopupWidgets.Node(world, "Timer", available.Transform).Place(Bottom, new Vector2(0f, -10f), new Vector2(170f, 60f));
         PopupWidgets.Panel(timerGroup, new Rgba(20, 24, 36, 230), 14f);
-        var timerText = PopupWidgets.Text(timerGroup, null, 36f, MenuStyle.Heading, bold: true);
+        var timerText = PopupWidgets.Text(PopupWidgets.Fill(world, "TimerText", timerGroup.Transform), null, 36f, MenuStyle.Heading, bold: true);
         var unlocked = PopupWidgets.Node(world, "Ready", available.Transform).Place(Bottom, new Vector2(0f, -10f), new Vector2(170f, 60f));
         PopupWidgets.Panel(unlocked, MenuStyle.ProgressReady, 14f);
         PopupWidgets.Text(PopupWidgets.Fill(world, "ReadyText", unlocked.Transform), TextIds.ChestReady, 32f, Rgba.White, bold: true).Wrap = false;

@@ -42,6 +42,7 @@ public static class SettingsPopupTemplate
             var face = PopupWidgets.Panel(rect, SettingsPopup.NotChosen, 16f, blocksTaps: true);
             var caption = PopupWidgets.Text(PopupWidgets.Fill(world, "Caption", rect.Transform), null, 28f, Rgba.White, bold: true);
             caption.Wrap = false;
+            caption.MinFontSize = 16f;
             // Each language is named in its own words, whatever the current language is.
             caption.Text = table.Find(language, TextIds.LanguageName) ?? language.ToString();
             var button = rect.GameObject.AddComponent<Button>();
@@ -103,6 +104,7 @@ public static class SettingsPopupTemplate
         var face = PopupWidgets.Panel(rect, SettingsPopup.NotChosen, 14f, blocksTaps: true);
         var caption = PopupWidgets.Text(PopupWidgets.Fill(world, "Caption", rect.Transform), captionId, 26f, Rgba.White, bold: true);
         caption.Wrap = false;
+        caption.MinFontSize = 14f;
         if (text is not null) caption.Text = text;
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetGraphic = face;
