@@ -54,6 +54,8 @@ public sealed class MenuEndToEndTests
         run.RunUntil(() => run.World.FindObjectOfType<MatchStatsPopup>() is { IsAnimating: false }, 5, "the battle report");
         var stats = run.One<MatchStatsPopup>();
         Assert.Equal(MatchOutcome.Victory, stats.Report!.Outcome);
+        Assert.Equal(sides.Bots.Count + 1, stats.Report.Sides.Count);
+        Assert.True(stats._armyPlot!.Top > 0, "the army plot shows the armies sampled through the match");
         run.Tap(GameRun.Rect(stats.GameObject, "ContinueButton")).Run(1);
         Assert.False(stats.Exists());
 
