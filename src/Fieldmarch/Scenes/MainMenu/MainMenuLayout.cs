@@ -28,6 +28,7 @@ public static class MainMenuLayout
     private static readonly Vector2 CardsPanelSize = new(CardColumns * 150f + (CardColumns - 1) * CardGap + 60f, 760f);
     private static readonly Vector2 RightColumnSize = new(800f, 760f);
     private static readonly Vector2 SlotSize = new(180f, 210f);
+    private const float MaxColumnsWidth = 2040f;
 
     /// <summary>The views the main state drives.</summary>
     public sealed record Views(Button Battle, PlayerProfilePanelView Profile, CoinsView Coins, OfferPanelView Offer, ChestsPanelView Chests, CardsPanelView Cards)
@@ -48,8 +49,11 @@ public static class MainMenuLayout
         var actions = screen.GameObject.AddComponent<MenuActions>();
         var (profile, coins) = TopBar(world, screen, actions);
         float below = MenuStyle.TopBarHeight / 2f;
-        var cards = CardsPanel(world, screen, below);
-        var right = PopupWidgets.Node(world, "RightColumn", screen.Transform).Place(Right, new Vector2(-MenuStyle.Margin, below), RightColumnSize);
+        // The bar spans the window; the two columns keep together on an ultra-wide one.
+        var columns = PopupWidgets.Fill(world, "Columns", screen.Transform);
+        columns.GameObject.AddComponent<Presentation.MaxWidth>().Width = MaxColumnsWidth;
+        var cards = CardsPanel(world, columns, below);
+        var right = PopupWidgets.Node(world, "RightColumn", columns.Transform).Place(Right, new Vector2(-MenuStyle.Margin, below), RightColumnSize);
         var offer = OfferPanel(world, right);
         var chests = ChestsPanel(world, right);
         var battle = Button(world, "BattleButton", right.Transform, Bottom, new Vector2(-130f, -10f), new Vector2(500f, 150f), TextIds.Battle,
