@@ -109,6 +109,7 @@ public sealed class GameRun : IDisposable
     public void Dispose()
     {
         Transport.Dispose();
+        PlatformInstaller.Close(World);
         _ownDir?.Dispose();
     }
 }

@@ -52,4 +52,27 @@ public sealed class MainMenuFlowTests
         Assert.Equal(Constants.SCENE_GAME, run.World.Scenes.ActiveScene);
         Assert.Equal(1, run.DesignEvents(MainState.EVENT_BATTLE_PUSH));
     }
+
+    [Fact]
+    public void Escape_closes_the_popup_on_top_and_with_none_open_leaves_the_menu_alone()
+    {
+        using var run = new MenuRun().UntilMenu();
+        run.Game.Tap(run.Game.Rect("SettingsButton")).Run(0.8);
+        var settings = run.Game.One<Fieldmarch.MainMenu.Settings.SettingsPopup>();
+
+        Press(run, Engine.Input.Key.Escape);
+        run.Game.Run(0.8);
+        Assert.False(Engine.SceneGraph.ObjectExtensions.Exists(settings));
+        Press(run, Engine.Input.Key.Escape);
+        Assert.False(run.World.QuitRequested);
+        Assert.True(run.MenuShowing);
+    }
+
+    private static void Press(MenuRun run, Engine.Input.Key key)
+    {
+        run.Game.Input.KeyDown(key);
+        run.Game.Frames();
+        run.Game.Input.KeyUp(key);
+        run.Game.Frames();
+    }
 }
