@@ -88,6 +88,29 @@ public sealed class SettingsTests
         Assert.False(Engine.SceneGraph.ObjectExtensions.Exists(popup));
     }
 
+    [Fact]
+    public void F11_and_alt_enter_switch_the_window_mode_anywhere_and_the_choice_is_stored()
+    {
+        using var run = new MenuRun().UntilMenu();
+        Tap(run, Engine.Input.Key.F11);
+        Assert.True(run.World.Screen.Fullscreen);
+        Assert.True(new GameSettings(run.Game.Store).Fullscreen);
+
+        run.Game.Input.KeyDown(Engine.Input.Key.LeftAlt);
+        Tap(run, Engine.Input.Key.Enter);
+        run.Game.Input.KeyUp(Engine.Input.Key.LeftAlt);
+        Assert.False(run.World.Screen.Fullscreen);
+        Assert.False(new GameSettings(run.Game.Store).Fullscreen);
+    }
+
+    private static void Tap(MenuRun run, Engine.Input.Key key)
+    {
+        run.Game.Input.KeyDown(key);
+        run.Game.Frames();
+        run.Game.Input.KeyUp(key);
+        run.Game.Frames();
+    }
+
     private static string Label(Engine.Ui.RectTransform button) =>
         button.Transform.Find("Face")!.Find("Caption")!.GameObject.GetComponent<Engine.Ui.Label>()!.Text;
 }
