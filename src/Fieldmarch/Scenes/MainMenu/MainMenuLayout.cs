@@ -58,8 +58,14 @@ public static class MainMenuLayout
         var chests = ChestsPanel(world, right);
         var battle = Button(world, "BattleButton", right.Transform, Bottom, new Vector2(-130f, -10f), new Vector2(500f, 150f), TextIds.Battle,
             MenuStyle.Battle, () => { }, 72f);
-        Button(world, "CustomBattleButton", right.Transform, Bottom, new Vector2(270f, -22f), new Vector2(250f, 120f), TextIds.CustomBattle,
-            MenuStyle.Blue, actions.OnCustomBattle, 30f);
+        var custom = Button(world, "CustomBattleButton", right.Transform, Bottom, new Vector2(270f, -22f), new Vector2(250f, 120f), TextIds.CustomBattle,
+            MenuStyle.Blue, actions.OnCustomBattle, 32f);
+        // Two words on two lines read larger than one shrunken line.
+        if (custom.Transform.Find("Face")?.Find("Caption")?.GameObject.GetComponent<Label>() is { } caption)
+        {
+            caption.Wrap = true;
+            caption.MinFontSize = 20f;
+        }
         return new Views(battle, profile, coins, offer, chests, cards);
     }
 
