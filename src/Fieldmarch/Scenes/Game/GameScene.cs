@@ -96,6 +96,7 @@ public static class GameScene
         var process = processGo.AddComponent<GameProcessState>();
         process._mapController = map;
         process._resourcesPanelView = panel;
+        if (!spectated) MatchInputBuilder.Input(world, canvas, camera, selection, orders, process, bots);
         controller.stateRoots.Add(init);
         controller.stateRoots.Add(process);
         controllerGo.SetActive(true);
