@@ -36,6 +36,7 @@ public sealed class SwipeAndTapController : CustomEventDispatcher, IPointerDownH
     public float _timeForDoubleClicks = 0.5f;
     public float _cameraMinX = -54f, _cameraMaxX = 54f, _cameraMinZ = -80f, _cameraMaxZ = 25f;
 
+    private UnitFigurePicker _figures = null!;
     private bool pressed;
     private Vector2 prevPos;
     private Vector3 prevCamPos;
@@ -70,6 +71,8 @@ public sealed class SwipeAndTapController : CustomEventDispatcher, IPointerDownH
         (_cameraMinX, _cameraMaxX, _cameraMinZ, _cameraMaxZ) = (minX, maxX, minZ, maxZ);
         cashPosition = Clamp(cashPosition);
     }
+
+    protected override void Awake() => _figures = new UnitFigurePicker(this);
 
     protected override void OnEnable()
     {
@@ -159,14 +162,28 @@ public sealed class SwipeAndTapController : CustomEventDispatcher, IPointerDownH
     /// <summary>What the camera ray through a window point meets first, or null when it meets nothing.</summary>
     public SwipeAndTapEventArgs? Hit(Vector2 screenPoint)
     {
-        if (!TryRaycast(screenPoint, out var hit)) return null;
-        var entity = hit.GameObject.GetComponentInParent<BaseEntityView>();
-        var deposit = hit.GameObject.GetComponentInParent<BaseResourceDepositView>();
-        if (deposit is null && entity is AnimalEntityView animal) deposit = animal.GetComponentInChildren<BaseResourceDepositView>();
+        if (!TryPick(screenPoint, out var hit, out var entity, out var deposit)) return null;
         return new SwipeAndTapEventArgs { EntityView = entity, ResourceDepositView = deposit, Point = hit.Point };
     }
 
-    /// <summary>The ray test alone (no allocation), for the cursor's look under the mouse every frame.</summary>
+    /// <summary>
+    /// What is under a window point, without allocating (the cursor asks every frame). A unit's collider is a small
+    /// ball at its feet, so a tap on its body would reach the ground behind it: when the ray meets the ground, a
+    /// unit whose figure covers the point on screen is taken instead.
+    /// </summary>
+    public bool TryPick(Vector2 screenPoint, out RaycastHit hit, out BaseEntityView? entity, out BaseResourceDepositView? deposit)
+    {
+        entity = null;
+        deposit = null;
+        if (!TryRaycast(screenPoint, out hit)) return false;
+        entity = hit.GameObject.GetComponentInParent<BaseEntityView>();
+        deposit = hit.GameObject.GetComponentInParent<BaseResourceDepositView>();
+        if (entity is null && deposit is null) entity = _figures.UnitAt(screenPoint, hit.Point);
+        if (deposit is null && entity is AnimalEntityView animal) deposit = animal.GetComponentInChildren<BaseResourceDepositView>();
+        return true;
+    }
+
+    /// <summary>The ray test alone.</summary>
     public bool TryRaycast(Vector2 screenPoint, out RaycastHit hit)
     {
         hit = default;

@@ -7,7 +7,6 @@ using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Engine.Ui;
 using Fieldmarch.Engine.Ui.Events;
 using Fieldmarch.Entities;
-using Fieldmarch.Entities.Animals;
 using Fieldmarch.Entities.Deposits;
 
 namespace Fieldmarch.Match.Controls;
@@ -53,10 +52,7 @@ public sealed class CursorFeedback : Behaviour
         if (!units && !selection.AreBuildingsSelected) return CursorKind.None;
         var mouse = World.Input.MousePosition;
         if (UiEventSystem.For(World).RaycastTopmost(mouse) != tap.GameObject) return CursorKind.None;
-        if (!tap.TryRaycast(mouse, out var hit)) return CursorKind.Blocked;
-        var deposit = hit.GameObject.GetComponentInParent<BaseResourceDepositView>();
-        var entity = hit.GameObject.GetComponentInParent<BaseEntityView>();
-        if (deposit is null && entity is AnimalEntityView animal) deposit = animal.GetComponentInChildren<BaseResourceDepositView>();
+        if (!tap.TryPick(mouse, out var hit, out var entity, out var deposit)) return CursorKind.Blocked;
         if (!units) return Walkable(hit.Point) ? CursorKind.Move : CursorKind.Blocked;
         if (deposit is not null) return CanWork(selection, deposit) ? CursorKind.Gather : CursorKind.Blocked;
         if (entity is not null && !entity.IsMyEntity(Constants.PLAYER_ID)) return CursorKind.Attack;

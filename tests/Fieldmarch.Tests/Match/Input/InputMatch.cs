@@ -28,6 +28,7 @@ internal sealed class InputMatch : IDisposable, ICustomEventListener
         Input = new ScriptedInput();
         World.InputSource = Input;
         Scene.Begin();
+        Tap = World.FindObjectOfType<SwipeAndTapController>()!;
         Tap.AddEventListener(this);
         MatchAnalytics.Of(World)!.Send = (name, p) => Reports.Add((name, p));
         Frames(2);
@@ -39,7 +40,7 @@ internal sealed class InputMatch : IDisposable, ICustomEventListener
 
     public ScriptedInput Input { get; }
 
-    public SwipeAndTapController Tap => World.FindObjectOfType<SwipeAndTapController>()!;
+    public SwipeAndTapController Tap { get; }
 
     public SelectionController Selection => World.FindObjectOfType<SelectionController>()!;
 
