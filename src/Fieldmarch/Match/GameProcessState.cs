@@ -102,6 +102,7 @@ public sealed partial class GameProcessState : BaseStateMachineState, ICustomEve
         if (SideZeroController is { } sideZero) _resourcesPanelView?.Setup(sideZero);
         SetupBuildPanel();
         _recorder = MatchRecorder.Begin(World, _botsController, level.Name);
+        GameObject.AddComponent<MatchSampler>().Begin(_recorder);
         _matchOver = false;
 
         _botsController.OnVictory -= OnVictory;

@@ -137,7 +137,9 @@ public sealed class MouseInputTests
         m.Frames(10);
         m.Press(Key.S);
         m.Frames(2);
-        Assert.InRange(Vector3.Distance(own[0].Agent!.Destination, own[0].Transform.Position), 0f, 0.5f);
+        var stoppedAt = own[0].Transform.Position;
+        m.Frames(30);
+        Assert.InRange(Vector3.Distance(stoppedAt, own[0].Transform.Position), 0f, 0.3f);
         Assert.Single(m.Selection.SelectedUnits); // S stopped the unit, it did not scroll the view away
     }
 
