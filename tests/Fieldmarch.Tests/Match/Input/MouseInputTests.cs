@@ -156,7 +156,7 @@ public sealed class MouseInputTests
         m.Frames(40);
         m.Click(m.ScreenOf(own[2]));
         Assert.Equal(new UnitEntityView[] { own[2] }, m.Selection.SelectedUnits);
-        m.Press(Key.Digit1, Key.LeftShift);
+        m.Press(Key.Digit1, Key.LeftAlt);
         Assert.Equal(3, m.Groups.Groups[0].Count);
 
         m.Press(Key.Escape);
