@@ -95,7 +95,7 @@ public sealed class MouseInputTests
         var point = on switch
         {
             "enemy" => m.ScreenOf(enemy),
-            "tree" => m.ScreenOf(tree.Transform.Position + new Vector3(0f, 1.2f, 0f)),
+            "tree" => m.ScreenOf(tree.Transform.Position + new Vector3(0f, 3.5f, 0f)), // its crown, far above its collider
             _ => m.ScreenOf(near + new Vector3(-6f, 0f, 2f)),
         };
         m.Events.Clear();
