@@ -42,10 +42,10 @@ public sealed class GameSettings
         set => _store.SetInt(CAMERA_PAN_SPEED, Snap(value, MinPanSpeed, MaxPanSpeed, PanSpeedStep));
     }
 
-    /// <summary>The match camera pans when the mouse rests at a window edge.</summary>
+    /// <summary>The match camera pans when the mouse rests at a window edge; until the player chooses, in fullscreen only.</summary>
     public bool CameraEdgePan
     {
-        get => _store.GetInt(CAMERA_EDGE_PAN, 1) == 1;
+        get => _store.HasKey(CAMERA_EDGE_PAN) ? _store.GetInt(CAMERA_EDGE_PAN, 1) == 1 : Fullscreen;
         set => _store.SetInt(CAMERA_EDGE_PAN, value ? 1 : 0);
     }
 
