@@ -26,6 +26,7 @@ public sealed class GhostDrag : Behaviour
     private bool pressedBuildingNow;
     private Vector3 startCamPos, startBuildingPos;
     private bool _done;
+    private UiEventSystem? _ui;
 
     /// <summary>The mouse moves the ghost without a button held (off in the touch scheme).</summary>
     public bool FollowCursor { get; set; }
@@ -114,7 +115,7 @@ public sealed class GhostDrag : Behaviour
 
     private bool OverPanel(Vector2 screen)
     {
-        var top = UiEventSystem.For(World).RaycastTopmost(screen);
+        var top = (_ui ??= UiEventSystem.For(World)).RaycastTopmost(screen);
         return top is not null && (_tap is null || top != _tap.GameObject);
     }
 
