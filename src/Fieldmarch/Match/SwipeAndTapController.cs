@@ -55,7 +55,10 @@ public sealed class SwipeAndTapController : CustomEventDispatcher, IPointerDownH
 
     public bool Pressed => pressed;
 
-    /// <summary>The frame in which the placement ghost used a click or Esc, so the mouse layer leaves that input alone.</summary>
+    /// <summary>
+    /// The frame in which another control (the placement ghost, a panel's key) used this frame's click or keys, so the
+    /// map's mouse and keys leave that input alone.
+    /// </summary>
     public long InputConsumedFrame { get; set; } = -1;
 
     public Vector3 TargetPosition => cashPosition;
