@@ -39,8 +39,9 @@ public sealed class SettingsTests
     public void A_fresh_store_gives_the_designed_settings()
     {
         var settings = new GameSettings(new InMemoryKeyValueStore());
-        Assert.Equal((100, 100, false, true, true),
-            (settings.InterfaceScalePercent, settings.CameraPanSpeedPercent, settings.Fullscreen, settings.CameraEdgePan, settings.Antialiasing));
+        // Edge panning follows the window mode until the player chooses: a windowed game does not pan under a passing mouse.
+        Assert.Equal((100, 100, false, false, false, true),
+            (settings.InterfaceScalePercent, settings.CameraPanSpeedPercent, settings.Fullscreen, settings.CameraEdgePan, settings.LeftClickOrders, settings.Antialiasing));
     }
 
     [Fact]

@@ -65,6 +65,7 @@ public static class SettingsPopupTemplate
         volumes[1] = StepperRow(world, body, RightColumn, ref y, TextIds.VolumeEffects, steps => popup.OnVolumeStep(Engine.Audio.VolumeGroup.Effects, steps));
         volumes[2] = StepperRow(world, body, RightColumn, ref y, TextIds.VolumeMusic, steps => popup.OnVolumeStep(Engine.Audio.VolumeGroup.Music, steps));
         popup._volumeValues = volumes;
+        popup._leftClickOrders = ToggleRow(world, body, RightColumn, ref y, TextIds.LeftClickOrders, TextIds.On, TextIds.Off, popup.OnLeftClickOrders);
 
         Button(world, "OkButton", body.Transform, Bottom, new Vector2(0f, -36f), new Vector2(360f, 104f), TextIds.Ok, MenuStyle.Green, popup.OnPressedClosePopup, 46f);
         return root.GameObject;
