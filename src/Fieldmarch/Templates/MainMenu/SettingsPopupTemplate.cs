@@ -20,7 +20,7 @@ public static class SettingsPopupTemplate
     private const int LanguageColumns = 5;
     private static readonly Vector2 LanguageSize = new(280f, 64f);
     private const float LanguageGap = 12f;
-    private const float RowsTop = 384f, RowHeight = 76f, NameWidth = 380f, ColumnWidth = 710f, LeftColumn = 60f, RightColumn = 830f;
+    private const float RowsTop = 384f, RowHeight = 76f, NameWidth = 340f, ColumnWidth = 710f, LeftColumn = 60f, RightColumn = 830f;
 
     public static GameObject Build(World world)
     {
