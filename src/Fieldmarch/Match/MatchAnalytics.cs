@@ -61,6 +61,15 @@ public sealed class MatchAnalytics
         Send(SideEventName(unit.PlayerId), WithStock("action", "UnitDie", "unit_id", unit.Info.Id, "unit_index", unit.Id, "counter", counter));
     }
 
+    /// <summary>One unit's order: "action", "unit_id", "unit_index", "counter", the target when there is one, the stock.</summary>
+    public void UnitOrder(int ownerId, string counterKey, string entityKey, string action, string unitId, long entityId, object? target)
+    {
+        int counter = Counter(counterKey, entityKey);
+        Send(SideEventName(ownerId), target is null
+            ? WithStock("action", action, "unit_id", unitId, "unit_index", entityId, "counter", counter)
+            : WithStock("action", action, "unit_id", unitId, "unit_index", entityId, "counter", counter, "target", target));
+    }
+
     public void BuildingStart(int ownerId, string buildingId) => BuildingAction(ownerId, "BuildingStart", buildingId);
 
     public void BuildingFinished(int ownerId, string buildingId) => BuildingAction(ownerId, "BuildingFinished", buildingId);

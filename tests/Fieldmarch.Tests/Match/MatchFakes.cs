@@ -113,6 +113,10 @@ internal sealed class FakeSelection : Fieldmarch.Engine.SceneGraph.Behaviour, IS
 
     public List<UnitEntityView> Deselected { get; } = new();
 
+    public List<UnitEntityView> Units { get; } = new();
+
+    public IReadOnlyList<UnitEntityView> SelectedUnits => Units;
+
     public bool AreBuildingsSelected => Buildings.Count > 0;
 
     public IReadOnlyList<BuildingEntityView> SelectedBuildings => Buildings;

@@ -89,7 +89,7 @@ public sealed class NetworkManagerTests
 
         rig.RunUntil(() => rig.Manager.IsWaitingToRetry, 5, "the failed attempt");
         double failedAt = rig.World.Time.FixedTime;
-        Assert.Contains("Error: " + HttpErrors.CannotConnect + ", ", log.Messages);
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains(HttpErrors.CannotConnect));
         rig.Manager.SendRequest("add_stat_record", "event", "second", (ok, _, _) => handled.Add("second"));
         rig.Manager.SendRequest("add_stat_record", "event", "third", (ok, _, _) => handled.Add("third"));
 

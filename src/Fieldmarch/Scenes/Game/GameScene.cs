@@ -50,7 +50,12 @@ public static class GameScene
         var bots = mapRoot.AddComponent<BotsController>();
         bots.MapController = map;
         new GameObject(world, GameContextRoot.ActiveUnitsManagerName).AddComponent<ActiveUnitsManager>();
-        new GameObject(world, GameContextRoot.SelectionControllerName).AddComponent<SelectionController>();
+        var selectionGo = new GameObject(world, GameContextRoot.SelectionControllerName);
+        var selection = selectionGo.AddComponent<SelectionController>();
+        selectionGo.AddComponent<UnitCommandController>()._selectionController = selection;
+        var sounds = new GameObject(world, "MatchSounds").AddComponent<Sound.MatchSoundListener>();
+        sounds.Bots = bots;
+        sounds.Selection = selection;
 
         var camera = CameraRig(world, map);
         var canvas = UiBuilder.Canvas(world, "MatchCanvas", sortOrder: 0);
@@ -74,7 +79,9 @@ public static class GameScene
         factory._targetArrowTemplate = world.Templates.Get(HudTemplates.TargetArrow);
         factory.Text = id => Localization.LocalizationManager.GetInstance(world).GetText(id);
 
-        world.Services.Set(new MatchAnalytics(world, () => world.FindObjectOfType<PlayerData>()));
+        var analytics = new MatchAnalytics(world, () => world.FindObjectOfType<PlayerData>());
+        world.Services.Set(analytics);
+        MatchOrders.Install(world, analytics);
 
         var controllerGo = new GameObject(world, "GameController");
         controllerGo.SetActive(false);
