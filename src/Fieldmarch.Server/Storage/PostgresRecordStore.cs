@@ -5,11 +5,13 @@ namespace Fieldmarch.Server.Storage;
 
 /// <summary>
 /// The records in a PostgreSQL database, for deployments where several servers share one store. A batch is one
-/// array-bound statement (one round trip whatever its size), prepared automatically after its first use.
+/// array-bound statement (one round trip whatever its size), prepared once on a connection kept for the writer.
 /// </summary>
 public sealed class PostgresRecordStore : IRecordStore
 {
     private readonly NpgsqlDataSource _dataSource;
+    private readonly Lock _writeLock = new();
+    private NpgsqlCommand? _insert;
 
     public PostgresRecordStore(string connectionString)
     {
@@ -70,19 +72,66 @@ public sealed class PostgresRecordStore : IRecordStore
             }
         }
 
-        using var cmd = _dataSource.CreateCommand(InsertBatch);
-        cmd.Parameters.AddWithValue("n", records.Count);
-        cmd.Parameters.Add(new NpgsqlParameter("commands", NpgsqlDbType.Array | NpgsqlDbType.Text) { Value = commands });
-        cmd.Parameters.Add(new NpgsqlParameter("events", NpgsqlDbType.Array | NpgsqlDbType.Text) { Value = events });
-        cmd.Parameters.Add(new NpgsqlParameter("times", NpgsqlDbType.Array | NpgsqlDbType.TimestampTz) { Value = times });
-        cmd.Parameters.Add(new NpgsqlParameter("owners", NpgsqlDbType.Array | NpgsqlDbType.Bigint) { Value = owners });
-        cmd.Parameters.Add(new NpgsqlParameter("positions", NpgsqlDbType.Array | NpgsqlDbType.Integer) { Value = positions });
-        cmd.Parameters.Add(new NpgsqlParameter("names", NpgsqlDbType.Array | NpgsqlDbType.Text) { Value = names });
-        cmd.Parameters.Add(new NpgsqlParameter("values", NpgsqlDbType.Array | NpgsqlDbType.Text) { Value = values });
-        var ids = new long[records.Count];
-        using var reader = cmd.ExecuteReader();
-        for (int i = 0; reader.Read(); i++) ids[i] = reader.GetInt64(0);
-        return ids;
+        lock (_writeLock)
+        {
+            try
+            {
+                var cmd = _insert ??= PrepareInsert();
+                cmd.Parameters["n"].Value = records.Count;
+                cmd.Parameters["commands"].Value = commands;
+                cmd.Parameters["events"].Value = events;
+                cmd.Parameters["times"].Value = times;
+                cmd.Parameters["owners"].Value = owners;
+                cmd.Parameters["positions"].Value = positions;
+                cmd.Parameters["names"].Value = names;
+                cmd.Parameters["values"].Value = values;
+                var ids = new long[records.Count];
+                using var reader = cmd.ExecuteReader();
+                for (int i = 0; reader.Read(); i++) ids[i] = reader.GetInt64(0);
+                return ids;
+            }
+            catch
+            {
+                // The connection may be broken (the server restarted): the next batch starts on a fresh one.
+                DropInsert();
+                throw;
+            }
+        }
+    }
+
+    /// <summary>The batch insert, prepared on a connection kept open for the writer.</summary>
+    private NpgsqlCommand PrepareInsert()
+    {
+        var connection = _dataSource.OpenConnection();
+        var cmd = new NpgsqlCommand(InsertBatch, connection);
+        cmd.Parameters.Add(new NpgsqlParameter("n", NpgsqlDbType.Integer));
+        cmd.Parameters.Add(new NpgsqlParameter("commands", NpgsqlDbType.Array | NpgsqlDbType.Text));
+        cmd.Parameters.Add(new NpgsqlParameter("events", NpgsqlDbType.Array | NpgsqlDbType.Text));
+        cmd.Parameters.Add(new NpgsqlParameter("times", NpgsqlDbType.Array | NpgsqlDbType.TimestampTz));
+        cmd.Parameters.Add(new NpgsqlParameter("owners", NpgsqlDbType.Array | NpgsqlDbType.Bigint));
+        cmd.Parameters.Add(new NpgsqlParameter("positions", NpgsqlDbType.Array | NpgsqlDbType.Integer));
+        cmd.Parameters.Add(new NpgsqlParameter("names", NpgsqlDbType.Array | NpgsqlDbType.Text));
+        cmd.Parameters.Add(new NpgsqlParameter("values", NpgsqlDbType.Array | NpgsqlDbType.Text));
+        try
+        {
+            cmd.Prepare();
+        }
+        catch
+        {
+            cmd.Dispose();
+            connection.Dispose();
+            throw;
+        }
+        return cmd;
+    }
+
+    private void DropInsert()
+    {
+        if (_insert is null) return;
+        var connection = _insert.Connection;
+        _insert.Dispose();
+        connection?.Dispose();
+        _insert = null;
     }
 
     public IReadOnlyList<EventCount> CountsByEvent()
@@ -128,5 +177,9 @@ public sealed class PostgresRecordStore : IRecordStore
         await cmd.ExecuteScalarAsync(cancellation);
     }
 
-    public void Dispose() => _dataSource.Dispose();
+    public void Dispose()
+    {
+        lock (_writeLock) DropInsert();
+        _dataSource.Dispose();
+    }
 }
