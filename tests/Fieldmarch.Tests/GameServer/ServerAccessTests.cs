@@ -143,6 +143,56 @@ public sealed class ServerAccessTests
     }
 
     [Fact]
+    public async Task Connections_past_the_cap_are_closed_unanswered_until_one_is_freed()
+    {
+        using var server = LoopbackGameServer.StartPlain("--max-connections", "2");
+        var held = new List<System.Net.Sockets.TcpClient>();
+        try
+        {
+            for (int i = 0; i < 2; i++)
+            {
+                var tcp = new System.Net.Sockets.TcpClient();
+                await tcp.ConnectAsync(IPAddress.Loopback, server.Port);
+                await tcp.GetStream().WriteAsync("GET /health HTTP/1.1\r\n"u8.ToArray());
+                held.Add(tcp);
+            }
+            Assert.Null(await HealthOverRawTcp(server.Port));
+
+            held[0].Dispose();
+            held.RemoveAt(0);
+            string? answer = null;
+            for (int attempt = 0; attempt < 50 && answer is null; attempt++)
+            {
+                answer = await HealthOverRawTcp(server.Port);
+                if (answer is null) await Task.Delay(100);
+            }
+            Assert.Equal("HTTP/1.1 200 OK", answer);
+        }
+        finally
+        {
+            foreach (var tcp in held) tcp.Dispose();
+        }
+    }
+
+    /// <summary>The status line of a health request on a new connection, or null when the server closed it unanswered.</summary>
+    private static async Task<string?> HealthOverRawTcp(int port)
+    {
+        using var tcp = new System.Net.Sockets.TcpClient();
+        await tcp.ConnectAsync(IPAddress.Loopback, port);
+        var stream = tcp.GetStream();
+        try
+        {
+            await stream.WriteAsync("GET /health HTTP/1.1\r\nHost: 127.0.0.1\r\nConnection: close\r\n\r\n"u8.ToArray());
+            using var reader = new StreamReader(stream);
+            return await reader.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(10));
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+    }
+
+    [Fact]
     public async Task Health_is_200_while_the_sqlite_file_answers_and_503_once_it_is_gone()
     {
         using var server = LoopbackGameServer.StartPlain();
