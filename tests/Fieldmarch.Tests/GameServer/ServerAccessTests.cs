@@ -151,10 +151,14 @@ public sealed class ServerAccessTests
         {
             for (int i = 0; i < 2; i++)
             {
+                // A request answered on a kept-alive connection: the server has surely counted it.
                 var tcp = new System.Net.Sockets.TcpClient();
                 await tcp.ConnectAsync(IPAddress.Loopback, server.Port);
-                await tcp.GetStream().WriteAsync("GET /health HTTP/1.1\r\n"u8.ToArray());
                 held.Add(tcp);
+                await tcp.GetStream().WriteAsync("GET /health HTTP/1.1\r\nHost: 127.0.0.1\r\n\r\n"u8.ToArray());
+                var buffer = new byte[512];
+                int n = await tcp.GetStream().ReadAsync(buffer).AsTask().WaitAsync(TimeSpan.FromSeconds(10));
+                Assert.StartsWith("HTTP/1.1 200 OK", System.Text.Encoding.ASCII.GetString(buffer, 0, n));
             }
             Assert.Null(await HealthOverRawTcp(server.Port));
 
