@@ -10,9 +10,7 @@ namespace Fieldmarch.Server.Hosting;
 /// </summary>
 public static class ServerOptionsParser
 {
-    public sealed record Option(string Name, string Variable, string Value, string Meaning);
-
-    public static readonly IReadOnlyList<Option> Options =
+    public static readonly IReadOnlyList<ServerOption> Options =
     [
         new("address", "FIELDMARCH_SERVER_ADDRESS", "IP", "address to listen on: 127.0.0.1 (default), ::1, localhost, 0.0.0.0, :: or one of the machine's addresses"),
         new("port", "FIELDMARCH_SERVER_PORT", "N", "port to listen on (default 5080; 0 picks a free one)"),
