@@ -45,9 +45,11 @@ public sealed partial class ServerLoadBenchmark : IBenchScenario
         var body = RecordBody();
 
         RunClients(http, server.BaseUrl, body, 10, WarmupPosts / 10);
+        var cpuBefore = server.ProcessorTime;
         var wall = Stopwatch.StartNew();
         var latencies = RunClients(http, server.BaseUrl, body, Clients, PostsPerClient);
         wall.Stop();
+        var serverCpu = server.ProcessorTime - cpuBefore;
         server.Terminate(TimeSpan.FromSeconds(30));
         var writer = WriterLine().Match(server.Output);
 
@@ -60,6 +62,7 @@ public sealed partial class ServerLoadBenchmark : IBenchScenario
             ("clients", Clients),
             ("posts", posts),
             ("all_stored", stored == posts + WarmupPosts),
+            ("server_cpu_us_per_post", serverCpu.TotalMicroseconds / posts),
             ("records_per_batch", writer.Success ? double.Parse(writer.Groups[1].Value, CultureInfo.InvariantCulture) : double.NaN),
             ("ms_per_batch", writer.Success ? double.Parse(writer.Groups[2].Value, CultureInfo.InvariantCulture) : double.NaN));
     }
