@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Threading.Channels;
 
 namespace Fieldmarch.Server.Storage;
@@ -20,6 +21,10 @@ public sealed class RecordWriter : IAsyncDisposable
     private readonly Channel<Pending> _queue = Channel.CreateBounded<Pending>(
         new BoundedChannelOptions(QueueCapacity) { SingleReader = true, FullMode = BoundedChannelFullMode.Wait });
     private readonly TaskCompletionSource _finished = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    // Written by the writer thread only; read once it has finished.
+    private long _batches;
+    private long _records;
+    private TimeSpan _committing;
 
     public RecordWriter(IRecordStore store, ILogger<RecordWriter> log)
     {
@@ -28,10 +33,6 @@ public sealed class RecordWriter : IAsyncDisposable
         var thread = new Thread(Run) { Name = "record writer", IsBackground = true };
         thread.Start();
     }
-
-    private long _batches;
-    private long _records;
-    private TimeSpan _committing;
 
     /// <summary>Queues the record and completes with its id once its batch is committed.</summary>
     /// <exception cref="StoreUnavailableException">The batch could not be stored, or the writer is stopping.</exception>
@@ -89,9 +90,9 @@ public sealed class RecordWriter : IAsyncDisposable
         {
             try
             {
-                long start = System.Diagnostics.Stopwatch.GetTimestamp();
+                long start = Stopwatch.GetTimestamp();
                 var ids = _store.AddBatch(records);
-                _committing += System.Diagnostics.Stopwatch.GetElapsedTime(start);
+                _committing += Stopwatch.GetElapsedTime(start);
                 _batches++;
                 _records += batch.Count;
                 for (int i = 0; i < batch.Count; i++) batch[i].Done.TrySetResult(ids[i]);
