@@ -22,7 +22,7 @@ public static class ServerOptionsParser
         new("rate-limit", "FIELDMARCH_SERVER_RATE_LIMIT", "N", "posts per second one client may make on average (default 20; 0 turns the limit off)"),
         new("rate-burst", "FIELDMARCH_SERVER_RATE_BURST", "N", "posts one client may make at once (default 60)"),
         new("max-connections", "FIELDMARCH_SERVER_MAX_CONNECTIONS", "N", "open connections the server accepts at once (default 1000)"),
-        new("body-timeout", "FIELDMARCH_SERVER_BODY_TIMEOUT", "SECONDS", "time a client has to send a request's body before it is answered 408 (default 10)"),
+        new("body-timeout", "FIELDMARCH_SERVER_BODY_TIMEOUT", "SECONDS", "time a client has to send a request's headers, and again its body, before it is answered 408 (default 10)"),
         new("known-proxy", "FIELDMARCH_SERVER_KNOWN_PROXIES", "IP[,IP…]", "load balancers whose X-Forwarded-For names the real client (for rate limits and the log)"),
     ];
 
