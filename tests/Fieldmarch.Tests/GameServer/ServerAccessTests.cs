@@ -142,6 +142,40 @@ public sealed class ServerAccessTests
         Assert.Equal(HttpStatusCode.OK, (await http.GetAsync(server.RootUrl + "health")).StatusCode);
     }
 
+    // Behind a known load balancer each real client has its own limit; anyone else cannot dodge theirs by
+    // sending X-Forwarded-For. The bucket holds two posts and refills one a second, so a refill that falls inside
+    // the test can grant at most one more.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task Forwarded_client_addresses_count_only_from_known_proxies(bool loopbackIsAKnownProxy)
+    {
+        string[] args = loopbackIsAKnownProxy
+            ? ["--rate-limit", "1", "--rate-burst", "2", "--known-proxy", "127.0.0.1"]
+            : ["--rate-limit", "1", "--rate-burst", "2"];
+        using var server = LoopbackGameServer.StartPlain(args);
+        using var http = new HttpClient();
+
+        async Task<int> PostsAcceptedFrom(string client, int posts)
+        {
+            int accepted = 0;
+            for (int i = 0; i < posts; i++)
+            {
+                var content = new ByteArrayContent(System.Text.Encoding.ASCII.GetBytes(Record("Forwarded", i)));
+                content.Headers.ContentType = new MediaTypeHeaderValue("application/x-www-form-urlencoded");
+                var request = new HttpRequestMessage(HttpMethod.Post, server.BaseUrl + "add_stat_record/") { Content = content };
+                request.Headers.Add("X-Forwarded-For", client);
+                if ((await http.SendAsync(request)).StatusCode == HttpStatusCode.OK) accepted++;
+            }
+            return accepted;
+        }
+
+        Assert.InRange(await PostsAcceptedFrom("203.0.113.5", 6), 2, 3);
+        int second = await PostsAcceptedFrom("203.0.113.6", 3);
+        if (loopbackIsAKnownProxy) Assert.InRange(second, 2, 3);
+        else Assert.InRange(second, 0, 1);
+    }
+
     [Fact]
     public async Task Connections_past_the_cap_are_closed_unanswered_until_one_is_freed()
     {
