@@ -15,10 +15,15 @@ public sealed class BotsFinishTests
 {
     private const double GameMinutes = 25;
 
-    public static TheoryData<int> Sets()
+    public static TheoryData<int> Sets() => SetsFrom(0);
+
+    /// <summary>Every set but the tutorial's (set 0): its opponent is meant to be beaten, not to win.</summary>
+    public static TheoryData<int> OpponentSets() => SetsFrom(1);
+
+    private static TheoryData<int> SetsFrom(int first)
     {
         var data = new TheoryData<int>();
-        for (int i = 0; i < GameContent.Load().BotStrategiesInfos.Count; i++) data.Add(i);
+        for (int i = first; i < GameContent.Load().BotStrategiesInfos.Count; i++) data.Add(i);
         return data;
     }
 
@@ -32,10 +37,9 @@ public sealed class BotsFinishTests
     }
 
     [Theory]
-    [MemberData(nameof(Sets))]
+    [MemberData(nameof(OpponentSets))]
     public void Each_set_but_the_tutorials_razes_an_idle_players_town_hall(int set)
     {
-        if (set == 0) return; // the tutorial's opponent is meant to be beaten, not to win
         var report = Play(set, spectate: false);
         Assert.True(report.Outcome == MatchOutcome.Defeat, Describe(set, report));
     }
