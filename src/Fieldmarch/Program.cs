@@ -6,6 +6,7 @@ using Fieldmarch.Engine.Raylib;
 using Fieldmarch.Engine.Raylib.Rendering;
 using Fieldmarch.Engine.Rendering;
 using Fieldmarch.Engine.SceneGraph;
+using Fieldmarch.Match.Recording;
 using Fieldmarch.Match.Report;
 using Fieldmarch.Platform;
 
@@ -29,6 +30,20 @@ public static class Program
             return 0;
         }
 
+        MatchReplay? replay = null;
+        if (options.ReplayPath is { } replayPath)
+        {
+            try { replay = new MatchReplay(ReplayFileReader.Read(replayPath)); }
+            catch (ReplayFileException e)
+            {
+                Console.Error.WriteLine($"Fieldmarch: {e.Message}");
+                return 1;
+            }
+            // The recording decides the match; a replay is not itself recorded.
+            var h = replay.Header;
+            options = options with { Seed = h.Seed, Level = h.Level, Spectate = h.Spectate, Scene = Constants.SCENE_GAME, RecordPath = null };
+        }
+
         string dataDir = DataDirectoryLocator.Resolve(options.DataDirectory);
         try { Directory.CreateDirectory(dataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -49,6 +64,7 @@ public static class Program
             Log.Error(e.Message);
             return 1;
         }
+        if (replay is not null) world.Services.Set(replay);
         // Watching the computer play itself starts in the match.
         string scene = options.Scene ?? (options.Spectate ? Constants.SCENE_GAME : Constants.SCENE_MAINMENU);
         if (!world.Scenes.IsRegistered(scene))
@@ -86,5 +102,6 @@ public static class Program
     private static void FinishMatchReport(World world)
     {
         if (world.Services.TryGet<MatchRecorder>(out var recorder)) recorder.FinishIfRunning();
+        Match.MatchOrders.EndRecording(world);
     }
 }

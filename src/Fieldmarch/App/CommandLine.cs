@@ -20,6 +20,8 @@ public static class CommandLine
           --level N            the regular level a match is played on (0, 1, ...)
           --spectate           side 0 is played by the computer too
           --report PATH        write a JSON summary of the match when it ends
+          --record PATH        write the match's recording (its set-up and every order) to PATH
+          --replay PATH        play a recorded match back (with --headless: without a window)
           --help               show this text
         """;
 
@@ -44,6 +46,8 @@ public static class CommandLine
                 case "--language": o = o with { Language = Text(args, ref i) }; break;
                 case "--level": o = o with { Level = (int)Count(args, ref i, 0) }; break;
                 case "--report": o = o with { ReportPath = Text(args, ref i) }; break;
+                case "--record": o = o with { RecordPath = Text(args, ref i) }; break;
+                case "--replay": o = o with { ReplayPath = Text(args, ref i) }; break;
                 default: throw new UsageException($"unknown option '{a}'");
             }
         }

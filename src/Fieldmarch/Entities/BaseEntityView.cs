@@ -117,9 +117,22 @@ public abstract class BaseEntityView : BaseStateMachine, IDamageable, ISelectabl
     /// <summary>Takes the next run-wide id once; a unit made by the factory takes it at creation.</summary>
     public long EnsureId()
     {
-        if (_id < 0) _id = EntityIdCounter.Take();
+        if (_id < 0)
+        {
+            _id = EntityIdCounter.Take();
+            MatchNumber = EntityRoster.Of(World)?.Enlist(this) ?? -1;
+        }
         return _id;
     }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        EntityRoster.Of(World)?.Remove(this);
+    }
+
+    /// <summary>This entity's number in the match (<see cref="EntityRoster"/>); −1 outside a match.</summary>
+    public int MatchNumber { get; private set; } = -1;
 
     public virtual void Setup(PlayerProfile playerProfile, Vector3 gatheringPosition)
     {

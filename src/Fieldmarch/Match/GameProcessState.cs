@@ -51,8 +51,11 @@ public sealed class GameProcessState : BaseStateMachineState, ICustomEventListen
 
     private bool IsSpectated => World.Services.TryGet<GameOptions>(out var options) && options.Spectate;
 
+    // A replayed match is watched, not played: it neither counts, rewards nor clears the first launch.
+    private bool IsReplay => World.Services.TryGet<Recording.MatchReplay>(out _);
+
     // A spectated match is never the tutorial: nobody is there to follow it.
-    private GameSetup? Setup => !IsSpectated && World.Services.TryGet<GameSetup>(out var setup) ? setup : null;
+    private GameSetup? Setup => !IsSpectated && !IsReplay && World.Services.TryGet<GameSetup>(out var setup) ? setup : null;
 
     public override void OnStartState(IStateMachine machine, object?[]? args)
     {
@@ -62,7 +65,7 @@ public sealed class GameProcessState : BaseStateMachineState, ICustomEventListen
         // A spectated match is not one of the player's battles: it neither counts nor rewards, so a replay with
         // the same seed meets the same opponents.
         bool spectated = IsSpectated;
-        if (!spectated) _playerData.IncremenetBattle();
+        if (!spectated && !IsReplay) _playerData.IncremenetBattle();
         MatchAnalytics.Of(World)?.BattleStart();
         var level = _mapController?.Level;
         if (level is null)
@@ -124,7 +127,7 @@ public sealed class GameProcessState : BaseStateMachineState, ICustomEventListen
         if (!EndMatch(MatchOutcome.Victory)) return;
         var setup = Setup;
         bool tutorial = setup?.IsTutorial ?? false;
-        if (!IsSpectated && _playerData is not null)
+        if (!IsSpectated && !IsReplay && _playerData is not null)
         {
             _playerData.ChestController.ReceiveChests(1);
             _playerData.AddCoins(Constants.COINS_WIN_REWARD);
@@ -152,6 +155,7 @@ public sealed class GameProcessState : BaseStateMachineState, ICustomEventListen
         _matchOver = true;
         Log.Info(outcome == MatchOutcome.Victory ? "Victory: no bot has a main building left." : "Defeat: the local player has no main building left.");
         _recorder?.Finish(outcome);
+        MatchOrders.EndRecording(World);
         return true;
     }
 }

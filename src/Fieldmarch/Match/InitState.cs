@@ -7,6 +7,7 @@ using Fieldmarch.Data.Player;
 using Fieldmarch.Data.Items;
 using Fieldmarch.Engine.Routines;
 using Fieldmarch.Engine.SceneGraph;
+using Fieldmarch.Match.Recording;
 
 namespace Fieldmarch.Match;
 
@@ -61,14 +62,28 @@ public sealed class InitState : BaseStateMachineState
 
     private void SetupScene()
     {
+        World.Services.TryGet<MatchReplay>(out var replay);
         _playerData!.CardController.ApplyCardsToStats();
-        bool tutorial = IsFirstLaunch();
+        if (replay is not null) ReplayStatLevels(replay.Header);
+        bool tutorial = replay?.Header.Tutorial ?? IsFirstLaunch();
         if (_gameFactory is not null) _gameFactory.IsTutorial = tutorial;
-        var levelTemplate = tutorial ? _gameData!.TutorialLevelTemplate : _gameData!.LevelTemplates[MatchOptions.LevelIndex(World, _gameData.LevelTemplates.Count)];
+        int levelIndex = MatchOptions.LevelIndex(World, _gameData!.LevelTemplates.Count);
+        var levelTemplate = tutorial ? _gameData.TutorialLevelTemplate : _gameData.LevelTemplates[levelIndex];
         // The strategies decide how many bots play; the level then brings only their starting main buildings.
-        var strategies = _gameData.GetBotStrategies(_playerData.BattleCounter);
+        int battle = replay?.Header.BattleCounter ?? _playerData.BattleCounter;
+        var strategies = _gameData.GetBotStrategies(battle);
         _gameFactory?.CreateLevel(levelTemplate, strategies.Count);
         _botsController?.Setup(strategies);
+        bool spectated = World.Services.TryGet<App.GameOptions>(out var options) && options.Spectate;
+        MatchRecordingSession.Of(World)?.Begin(levelIndex, levelTemplate.Id, battle, spectated, tutorial,
+            _gameData.Units.ToDictionary(u => u.Id, u => u.Stats.Level));
+    }
+
+    // The unit stats the recorded player's cards gave, whatever this player's cards say.
+    private void ReplayStatLevels(ReplayHeader header)
+    {
+        foreach (var unit in _gameData!.Units)
+            if (header.StatLevels.TryGetValue(unit.Id, out var level)) unit.Stats.Level = level;
     }
 
     private IEnumerator HandOver()

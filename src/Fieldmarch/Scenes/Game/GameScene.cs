@@ -34,6 +34,10 @@ public static class GameScene
 
     public static void Build(World world)
     {
+        // First: a replay puts the random source and the clock back where its recording began.
+        var analytics = new MatchAnalytics(world, () => world.FindObjectOfType<PlayerData>());
+        world.Services.Set(analytics);
+        MatchOrders.Install(world, analytics);
         var content = world.Services.Get<GameContent>();
         MatchTemplates.Register(world, content);
         MatchLayers.For(world);
@@ -75,10 +79,6 @@ public static class GameScene
         factory._mineCapacityHudTemplate = world.Templates.Get(HudTemplates.MineCapacityHud);
         factory._targetArrowTemplate = world.Templates.Get(HudTemplates.TargetArrow);
         factory.Text = id => Localization.LocalizationManager.GetInstance(world).GetText(id);
-
-        var analytics = new MatchAnalytics(world, () => world.FindObjectOfType<PlayerData>());
-        world.Services.Set(analytics);
-        MatchOrders.Install(world, analytics);
 
         var controllerGo = new GameObject(world, "GameController");
         controllerGo.SetActive(false);
