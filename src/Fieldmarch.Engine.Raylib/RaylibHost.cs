@@ -1,5 +1,6 @@
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Engine.Hosting;
+using Fieldmarch.Engine.Raylib.Startup;
 using Fieldmarch.Engine.SceneGraph;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -33,6 +34,9 @@ public sealed class RaylibHost
     /// <summary>Four-sample antialiasing; smooth edges, but on software GL it costs several times the frame time.</summary>
     public bool Antialiasing { get; init; } = true;
 
+    /// <summary>Opens the native window; a test replaces it with one that refuses.</summary>
+    public IWindowBackend Window { get; init; } = new RaylibWindowBackend();
+
     /// <summary>Raised once the window and its graphics context exist, before the first frame.</summary>
     public event Action WindowOpened = delegate { };
 
@@ -41,11 +45,10 @@ public sealed class RaylibHost
 
     /// <summary>Runs until the window is closed, the world quits, or a limit is reached.</summary>
     /// <returns>False when a requested screenshot could not be written.</returns>
+    /// <exception cref="GraphicsUnavailableException">The window, its context or a shader could not be made.</exception>
     public bool Run(RunLimits limits, string? screenshotPath)
     {
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(Antialiasing ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
-        InitWindow(Width, Height, Title);
+        WindowStartup.Open(Window, Width, Height, Title, Antialiasing);
         SetExitKey(KeyboardKey.Null);
         if (TargetFps > 0) SetTargetFPS(TargetFps);
         var loop = new FixedFrameLoop(_world, limits, new RaylibInputSource());

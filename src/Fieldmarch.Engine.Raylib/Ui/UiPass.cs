@@ -84,7 +84,7 @@ public sealed class UiPass : IDisposable
         if (baseColor.A == 0 || label.Text.Length == 0) return;
         var layout = label.GetLayout(_fonts, item.Rect.Size);
         float scale = item.PixelScale;
-        float pixelSize = label.FontSize * scale;
+        float pixelSize = layout.FontSize * scale;
         var shadow = label.ShadowColor;
         foreach (var line in layout.Lines)
         {

@@ -10,6 +10,18 @@ public sealed class Screen
     /// <summary>Dots per inch; 96 on a desktop monitor.</summary>
     public float Dpi { get; set; } = 96f;
 
+    /// <summary>The player's interface scale: every canvas is drawn this much larger (1 = as designed).</summary>
+    public float UiScale
+    {
+        get => _uiScale;
+        set => _uiScale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 2f) : 1f;
+    }
+
+    /// <summary>Whether the window should cover the whole monitor; the host follows it.</summary>
+    public bool Fullscreen { get; set; }
+
+    private float _uiScale = 1f;
+
     /// <summary>Raised when the host reports a new size.</summary>
     public event Action Resized = delegate { };
 

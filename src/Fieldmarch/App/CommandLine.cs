@@ -22,6 +22,7 @@ public static class CommandLine
           --report PATH        write a JSON summary of the match when it ends
           --record PATH        write the match's recording (its set-up and every order) to PATH
           --replay PATH        play a recorded match back (with --headless: without a window)
+          --mute               no sound (the audio device is not opened)
           --help               show this text
         """;
 
@@ -35,6 +36,7 @@ public static class CommandLine
             {
                 case "--headless": o = o with { Headless = true }; break;
                 case "--spectate": o = o with { Spectate = true }; break;
+                case "--mute": o = o with { Mute = true }; break;
                 case "--help" or "-h": o = o with { ShowHelp = true }; break;
                 case "--scene": o = o with { Scene = Text(args, ref i) }; break;
                 case "--seconds": o = o with { Seconds = PositiveNumber(args, ref i) }; break;

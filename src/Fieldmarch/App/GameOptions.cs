@@ -45,6 +45,9 @@ public sealed record GameOptions
     /// <summary>Play back the recording at this path instead of a new match.</summary>
     public string? ReplayPath { get; init; }
 
+    /// <summary>No sound at all: the audio device is not opened.</summary>
+    public bool Mute { get; init; }
+
     /// <summary>Print the usage text and exit.</summary>
     public bool ShowHelp { get; init; }
 }

@@ -96,6 +96,7 @@ public sealed class GameProcessState : BaseStateMachineState, ICustomEventListen
         _gameFactory?.SpawnAnimals(level.AnimalAreas);
         if (SideZeroController is { } sideZero) _resourcesPanelView?.Setup(sideZero);
         _recorder = MatchRecorder.Begin(World, _botsController, level.Name);
+        GameObject.AddComponent<MatchSampler>().Begin(_recorder);
         _matchOver = false;
 
         _botsController.OnVictory -= OnVictory;

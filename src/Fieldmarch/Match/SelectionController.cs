@@ -13,6 +13,9 @@ public sealed class SelectionController : Behaviour, ISelectionController
     private readonly List<BuildingEntityView> _buildings = new();
     private readonly List<UnitEntityView> _units = new();
 
+    /// <summary>Raised with the selected units whenever a unit is selected.</summary>
+    public event Action<IReadOnlyList<UnitEntityView>> OnUnitsSelect = delegate { };
+
     public bool AreBuildingsSelected => _buildings.Count > 0;
 
     public IReadOnlyList<BuildingEntityView> SelectedBuildings => _buildings;
@@ -28,9 +31,12 @@ public sealed class SelectionController : Behaviour, ISelectionController
 
     public void SelectUnit(UnitEntityView unit)
     {
-        if (_units.Contains(unit)) return;
-        _units.Add(unit);
-        unit.SetSelected(true);
+        if (!_units.Contains(unit))
+        {
+            _units.Add(unit);
+            unit.SetSelected(true);
+        }
+        OnUnitsSelect(_units);
     }
 
     public void DeselectUnit(UnitEntityView unit)

@@ -108,6 +108,7 @@ public class BuildingEntityView : BaseEntityView
         AutoStart = false;
         OwnerStock?.SpendResources(CurrentLevelProfile.Price);
         OwnerStock?.OnBuildingStart(buildingInfo);
+        Match.MatchEvents.Of(World)?.RaiseBuildingPlaced(this);
     }
 
     public bool CanBeUpgraded()
@@ -138,6 +139,7 @@ public class BuildingEntityView : BaseEntityView
         if (!CanBeUpgraded()) return false;
         OwnerStock?.SpendResources(buildingInfo.Levels[buildingLevel + 1].Price);
         SetLevel(buildingLevel + 1);
+        Match.MatchEvents.Of(World)?.RaiseUpgradeFinished(this);
         return true;
     }
 
@@ -169,6 +171,7 @@ public class BuildingEntityView : BaseEntityView
         if (IsSelected) ShowHud(true);
         OwnerStock?.OnBuildingBuild(buildingInfo);
         _botsController?.OnBuildingBuild(_playerId, this);
+        Match.MatchEvents.Of(World)?.RaiseConstructionFinished(this);
     }
 
     public void SetBuildingHUD(BuildingHUD hud)

@@ -57,6 +57,9 @@ public static class GameScene
         var selectionGo = new GameObject(world, GameContextRoot.SelectionControllerName);
         var selection = selectionGo.AddComponent<SelectionController>();
         selectionGo.AddComponent<UnitCommandController>()._selectionController = selection;
+        var sounds = new GameObject(world, "MatchSounds").AddComponent<Sound.MatchSoundListener>();
+        sounds.Bots = bots;
+        sounds.Selection = selection;
 
         var camera = CameraRig(world, map);
         var canvas = UiBuilder.Canvas(world, "MatchCanvas", sortOrder: 0);
