@@ -81,8 +81,23 @@ public sealed class PeasantUnitEntityView : UnitEntityView
         else RequestState((int)PeasantState.FindTarget);
     }
 
-    public void MoveToBuilding(BuildingEntityView building, int tierToBuild, Action? onBuildingFinished) =>
+    /// <summary>The site the player's order took this peasant from, until it is sent to build again.</summary>
+    public BuildingEntityView? SiteLeftByOrder { get; private set; }
+
+    private BuildingEntityView? _site;
+
+    /// <summary>The player gave this peasant an order: a builder leaves its site for it, and the site lets it go.</summary>
+    internal void OnPlayerOrder()
+    {
+        if (IsBuilding) SiteLeftByOrder = _site;
+    }
+
+    public void MoveToBuilding(BuildingEntityView building, int tierToBuild, Action? onBuildingFinished)
+    {
+        _site = building;
+        SiteLeftByOrder = null;
         RequestState((int)PeasantState.Building, building, StateArgs.Box(tierToBuild), LastMinedResource, onBuildingFinished);
+    }
 
     public void CancelBuilding() => RequestState((int)PeasantState.FindTarget);
 

@@ -156,7 +156,7 @@ public sealed class GameFactory : Behaviour, IGameFactory
         if (_constructionHudTemplate is null) return;
         var go = World.Templates.Instantiate(_constructionHudTemplate, _buildingHudUIRoot);
         Follow(go, building.Transform, HudOffset);
-        go.GetComponent<BuildingConstructionHUD>()?.Setup(timeToBuild);
+        go.GetComponent<BuildingConstructionHUD>()?.Setup(timeToBuild, building);
     }
 
     public void CreateMineCapacityHUD(GoldMineResourceDepositView mine)

@@ -57,7 +57,12 @@ public sealed class BuildingState : BaseUnitState
 
     protected override void Update()
     {
-        if (_building is null || !_building.Exists()) return;
+        if (_building is null) return;
+        if (SiteGone(_building))
+        {
+            LeaveSite();
+            return;
+        }
         if (World.Time.Time - _lastTimeTargetPointSet > _targetPointResetFrequencyTime)
         {
             _targetPoint = _building.GetPointForAttacker(Unit.Transform.Position);
@@ -69,7 +74,7 @@ public sealed class BuildingState : BaseUnitState
     {
         while (!HasReachedTargetPosition(_targetPoint, _destinationReachedThreshold))
         {
-            if (!building.Exists()) yield break;
+            if (SiteGone(building)) { LeaveSite(); yield break; }
             yield return null;
         }
         Unit.SetAnimationSpeed(0f);
@@ -84,7 +89,7 @@ public sealed class BuildingState : BaseUnitState
         float shown = -1f;
         while (World.Time.Time < end)
         {
-            if (!building.Exists()) yield break;
+            if (SiteGone(building)) { LeaveSite(); yield break; }
             float progress = progressSpan <= 0f ? 1f : Math.Min(1f, (float)((World.Time.Time - start) / progressSpan));
             if (progress != shown)
             {
@@ -93,7 +98,7 @@ public sealed class BuildingState : BaseUnitState
             }
             yield return null;
         }
-        if (!building.Exists()) yield break;
+        if (SiteGone(building)) { LeaveSite(); yield break; }
         (building.IsUpgrading ? building.NextTier : building.CurrentTier)?.SetConstructionProgress(1f);
 
         if (_resourceDeposit is not null && _resourceDeposit.RemainingResourceValue > 0)
@@ -102,6 +107,16 @@ public sealed class BuildingState : BaseUnitState
             Unit.RequestState((int)PeasantState.MoveToTarget, _lastMiningPosition, StateArgs.Box((int)PeasantState.FindTarget));
         building.FinishConstruction();
         _onBuildingFinished?.Invoke();
+    }
+
+    // A site cancelled or knocked down while its builder walks there or works on it.
+    private static bool SiteGone(BuildingEntityView building) => !building.Exists() || building.IsDead;
+
+    /// <summary>The site is gone: the builder looks for work again, as after a cancel.</summary>
+    private void LeaveSite()
+    {
+        _building = null;
+        if (Unit.State == (int)PeasantState.Building) Unit.RequestState((int)PeasantState.FindTarget);
     }
 
     public override void OnEndState()

@@ -33,7 +33,7 @@ internal sealed class BuilderSearch
             if (Builder is null || !Builder.Exists() || Builder.IsDead || !IsBuildingHere(Builder, building))
             {
                 Builder = null;
-                var peasant = units?.TryGetPeasantForBuilding(building.PlayerId);
+                var peasant = units?.TryGetPeasantForBuilding(building.PlayerId, building);
                 if (peasant is not null && _order(peasant)) Builder = peasant;
             }
             yield return _scanWait;

@@ -174,6 +174,14 @@ public class BuildingEntityView : BaseEntityView
         Match.MatchEvents.Of(World)?.RaiseConstructionFinished(this);
     }
 
+    /// <summary>A building removed without dying (a cancelled site) takes its status display with it.</summary>
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (_buildingHUD.Exists()) World.Destroy(_buildingHUD!.GameObject);
+        _buildingHUD = null;
+    }
+
     public void SetBuildingHUD(BuildingHUD hud)
     {
         _buildingHUD = hud;
