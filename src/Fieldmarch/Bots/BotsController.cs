@@ -47,6 +47,12 @@ public sealed class BotsController : Behaviour, IBotsController
             _bots[i] = new BotInfo(i + 1, botStrategies[i]);
             _botsDict[i + 1] = _bots[i];
         }
+        // Each side's record is the one its entities reach through their side.
+        if (Entities.Sides.SideRegistry.Of(World) is { } sides)
+        {
+            sides.Get(_player.PlayerId).AttachRecord(_player);
+            foreach (var bot in _bots) sides.Get(bot.PlayerId).AttachRecord(bot);
+        }
 
         if (level.MainBuilding is { } main) _player.AddBuilding(main);
         foreach (var building in level.EnemyMainBuildings)

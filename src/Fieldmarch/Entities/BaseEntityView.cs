@@ -132,6 +132,14 @@ public abstract class BaseEntityView : BaseStateMachine, IDamageable, ISelectabl
         EntityRoster.Of(World)?.Remove(this);
     }
 
+    private Sides.Side? _side;
+
+    /// <summary>
+    /// The player this entity belongs to: its stock, record and controller. Taken from the match's sides for the
+    /// entity's owner (a set-up that changes the owner changes the side); none outside a match.
+    /// </summary>
+    public Sides.Side? Side => _side is { } s && s.Id == _playerId ? s : _side = Sides.SideRegistry.Of(World)?.Get(_playerId);
+
     /// <summary>This entity's number in the match (<see cref="EntityRoster"/>); −1 outside a match.</summary>
     public int MatchNumber { get; private set; } = -1;
 

@@ -86,6 +86,9 @@ public sealed class PeasantUnitEntityView : UnitEntityView
 
     private BuildingEntityView? _site;
 
+    /// <summary>The site the peasant was last sent to build (it builds there while <see cref="IsBuilding"/>).</summary>
+    public BuildingEntityView? Site => _site;
+
     /// <summary>The player gave this peasant an order: a builder leaves its site for it, and the site lets it go.</summary>
     internal void OnPlayerOrder()
     {

@@ -25,6 +25,7 @@ public sealed class BotPlayerGameController : BasePlayerGameController
         // show it; an opponent works from a copy.
         _dataInfo = playerId == Constants.PLAYER_ID ? playerDataInfo : PlayerDataInfo.CopyOf(playerDataInfo);
         _dataInfo.SetResources(startingResources);
+        AttachSide();
         World.Services.TryGet<IBotCommandFactory>(out var commands);
         if (strategy is not null) _commandProcessor.Setup(this, strategy, commands);
     }

@@ -23,6 +23,7 @@ public sealed class LocalPlayerGameController : BasePlayerGameController
         base.Setup(playerId, playerDataInfo, startingResources);
         _dataInfo = playerDataInfo;
         _dataInfo.SetResources(startingResources);
+        AttachSide();
     }
 
     /// <summary>A command-menu button in building mode: train a unit where the queue is shortest, or open a ghost.</summary>

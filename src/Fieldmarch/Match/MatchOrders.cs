@@ -8,7 +8,7 @@ using Fieldmarch.Platform;
 namespace Fieldmarch.Match;
 
 /// <summary>
-/// Installs a match's order flow, replacing the previous match's: the entity roster, the order dispatcher, its
+/// Installs a match's core, replacing the previous match's: the sides, the entity roster, the order dispatcher, its
 /// analytics reporter, and the recording (to --record's path, or into the data directory for a match played in the
 /// window) or the replay (--replay). Call it first when the match scene is built, before anything draws from the
 /// random source, so a replay can put the source back where the recording began.
@@ -23,6 +23,7 @@ public static class MatchOrders
         OrderDispatcher.Of(world)?.Dispose();
 
         world.Services.Set(new EntityRoster());
+        world.Services.Set(new Entities.Sides.SideRegistry());
         var dispatcher = new OrderDispatcher(world);
         world.Services.Set(dispatcher);
         world.Services.Set(new OrderReporter(dispatcher, analytics));

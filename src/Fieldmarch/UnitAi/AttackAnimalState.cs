@@ -1,5 +1,4 @@
 using System.Numerics;
-using Fieldmarch.Bots;
 using Fieldmarch.Core.Injection;
 using Fieldmarch.Core.StateMachine;
 using Fieldmarch.Data.Items;
@@ -23,7 +22,6 @@ public sealed class AttackAnimalState : BaseUnitState
 
     public float _destinationReachedThreshold = 1f;
 
-    [Inject] private IBotsController? _botsController = null;
 
     private IResourceDeposit? _resourceDeposit;
     private Vector3 _targetPoint;
@@ -62,7 +60,7 @@ public sealed class AttackAnimalState : BaseUnitState
             {
                 _taken = true;
                 int food = _resourceDeposit.ProcessMining(1f);
-                _botsController?.GetPlayer(Unit.PlayerId).PlayerGameController?.DataInfo.AddResource(ItemType.Food, food);
+                Unit.Side?.Deliver(ItemType.Food, food);
                 _idleAt = now + RecoverDelay;
             }
             else if (_taken && now >= _idleAt) Finish();

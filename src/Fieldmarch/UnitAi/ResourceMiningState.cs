@@ -1,4 +1,3 @@
-using Fieldmarch.Bots;
 using Fieldmarch.Core.Injection;
 using Fieldmarch.Core.StateMachine;
 using Fieldmarch.Data.Game;
@@ -16,7 +15,6 @@ namespace Fieldmarch.UnitAi;
 /// </summary>
 public sealed class ResourceMiningState : BaseUnitState
 {
-    [Inject] private IBotsController? _botsController = null;
     [Inject] private ISelectionController? _selectionController = null;
 
     private IResourceDeposit? _resourceDeposit;
@@ -79,8 +77,7 @@ public sealed class ResourceMiningState : BaseUnitState
         MatchEvents.Of(World)?.RaiseGatheringStroke(Unit, deposit.ResourceType);
     }
 
-    private PlayerDataInfo? OwnerStock() =>
-        _botsController?.GetPlayer(Unit.PlayerId).PlayerGameController?.DataInfo;
+    private PlayerDataInfo? OwnerStock() => Unit.Side?.Stock;
 
     public override void OnEndState()
     {

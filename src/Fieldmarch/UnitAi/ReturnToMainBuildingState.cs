@@ -1,5 +1,4 @@
 using System.Numerics;
-using Fieldmarch.Bots;
 using Fieldmarch.Core.Injection;
 using Fieldmarch.Core.StateMachine;
 using Fieldmarch.Engine.SceneGraph;
@@ -16,7 +15,6 @@ public sealed class ReturnToMainBuildingState : BaseUnitState
 {
     public float _destinationReachedThreshold = 1f;
 
-    [Inject] private IBotsController? _botsController = null;
 
     private IResourceDeposit? _resourceDeposit;
     private int _resourceValue;
@@ -34,7 +32,7 @@ public sealed class ReturnToMainBuildingState : BaseUnitState
         _lastMiningPosition = Unit.Transform.Position;
         _backpack ??= Unit.GetComponentInChildren<BackpackController>(true);
         _delivered = false;
-        var home = _botsController?.GetPlayer(Unit.PlayerId).GetNearestMainBuilding(Unit.Transform.Position);
+        var home = Unit.Side?.NearestMainBuilding(Unit.Transform.Position);
         _targetTransform = home?.EntryPoint;
         if (_targetTransform is null)
         {
@@ -59,7 +57,7 @@ public sealed class ReturnToMainBuildingState : BaseUnitState
         _delivered = true;
         if (_resourceDeposit is not null)
         {
-            _botsController?.GetPlayer(Unit.PlayerId).PlayerGameController?.DataInfo.AddResource(_resourceDeposit.ResourceType, _resourceValue);
+            Unit.Side?.Deliver(_resourceDeposit.ResourceType, _resourceValue);
             Match.MatchEvents.Of(World)?.RaiseResourceDelivered(Unit, _resourceDeposit.ResourceType);
         }
         Unit.SetAnimationSpeed(0f);

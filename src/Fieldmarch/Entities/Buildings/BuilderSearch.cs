@@ -41,5 +41,5 @@ internal sealed class BuilderSearch
     }
 
     private static bool IsBuildingHere(PeasantUnitEntityView builder, BuildingEntityView building) =>
-        builder.IsBuilding && builder.GetState((int)PeasantState.Building) is UnitAi.BuildingState { Site: var site } && site == building;
+        builder.IsBuilding && builder.Site == building;
 }

@@ -73,11 +73,9 @@ public class BuildingEntityView : BaseEntityView
 
     /// <summary>The stock of the side that owns this building; the local player's record for side 0.</summary>
     /// <summary>The controller of the side that owns this building, once the match has made it.</summary>
-    protected Match.BasePlayerGameController? OwnerController => _botsController?.GetPlayer(_playerId).PlayerGameController;
+    protected Sides.ISideController? OwnerController => Side?.Controller;
 
-    protected PlayerDataInfo? OwnerStock =>
-        _botsController?.GetPlayer(_playerId).PlayerGameController?.DataInfo ??
-        (_playerId == Constants.PLAYER_ID ? _playerData?.Info : null);
+    protected PlayerDataInfo? OwnerStock => Side?.Stock ?? (_playerId == Constants.PLAYER_ID ? _playerData?.Info : null);
 
     private BuildingTier? TierAt(int level) => level >= 0 && level < _upgradeTiers.Length ? _upgradeTiers[level] : null;
 
