@@ -121,7 +121,7 @@ public abstract class UnitEntityView : BaseEntityView, IAttackable, IAnimationEv
         int pierce = Math.Max(0, Stat(a, StatType.PierceAttack) - Stat(d, StatType.PierceArmor));
         int bonus = Math.Max(0, (a?.GetBonusAttack(_entityType) ?? 0) - Stat(d, StatType.BonusResist));
         ApplyDamage(Math.Max(1, melee + pierce + bonus));
-        if (!IsDead) TriggerAnimation("Damage");
+        if (!IsDead) TriggerAnimation(AnimatorParameters.Damage);
     }
 
     private static int Stat(StatContainer? stats, StatType type) => stats?.GetStatValue(type) ?? 0;
@@ -169,13 +169,13 @@ public abstract class UnitEntityView : BaseEntityView, IAttackable, IAnimationEv
     public void SetAnimationSpeed(float speed)
     {
         AnimationSpeed = speed;
-        _animator?.SetFloat("Speed", speed);
+        _animator?.SetFloat(AnimatorParameters.Speed, speed);
     }
 
     public void SetAnimationAttack(bool on)
     {
         AnimationAttack = on;
-        _animator?.SetBool("Attack", on);
+        _animator?.SetBool(AnimatorParameters.Attack, on);
     }
 
     public void TriggerAnimation(string trigger)

@@ -9,6 +9,7 @@ using Fieldmarch.Entities.Animals;
 using Fieldmarch.Entities.Deposits;
 using Fieldmarch.Entities.Profiles;
 using Fieldmarch.Templates.Art;
+using Fieldmarch.Entities;
 
 namespace Fieldmarch.Templates;
 
@@ -113,18 +114,18 @@ public static class AnimalTemplates
         var holder = world.Services.GetOrAdd(() => new ControllerHolder());
         if (holder.Controller is not null) return holder.Controller;
         var c = new AnimatorController("Animal");
-        c.AddFloat("Speed");
-        c.AddTrigger("Death");
+        c.AddFloat(AnimatorParameters.Speed);
+        c.AddTrigger(AnimatorParameters.Death);
         var idle = c.AddState("Idle", new AnimationClip("Idle", 2.5f, true, PoseKind.Idle));
         var walk = c.AddState("Walk", new AnimationClip("Walk", 0.5f, true, PoseKind.Walk));
         var graze = c.AddState(GrazeClip, new AnimationClip(GrazeClip, 2.4f, false, PoseKind.Attack));
         var shake = c.AddState(ShakeClip, new AnimationClip(ShakeClip, 0.6f, false, PoseKind.Hit));
         var death = c.AddState("Death", new AnimationClip("Death", 0.8f, false, PoseKind.Death), terminal: true);
-        c.AddAnyStateTransition(death).WhenTriggered("Death");
-        c.AddTransition(idle, walk).When("Speed", AnimatorConditionMode.Greater, 0.1f);
-        c.AddTransition(graze, walk).When("Speed", AnimatorConditionMode.Greater, 0.1f);
-        c.AddTransition(shake, walk).When("Speed", AnimatorConditionMode.Greater, 0.1f);
-        c.AddTransition(walk, idle).When("Speed", AnimatorConditionMode.Less, 0.1f);
+        c.AddAnyStateTransition(death).WhenTriggered(AnimatorParameters.Death);
+        c.AddTransition(idle, walk).When(AnimatorParameters.Speed, AnimatorConditionMode.Greater, 0.1f);
+        c.AddTransition(graze, walk).When(AnimatorParameters.Speed, AnimatorConditionMode.Greater, 0.1f);
+        c.AddTransition(shake, walk).When(AnimatorParameters.Speed, AnimatorConditionMode.Greater, 0.1f);
+        c.AddTransition(walk, idle).When(AnimatorParameters.Speed, AnimatorConditionMode.Less, 0.1f);
         c.AddTransition(graze, idle).AfterExitTime(1f);
         c.AddTransition(shake, idle).AfterExitTime(1f);
         return holder.Controller = c;
