@@ -1,8 +1,8 @@
 using Fieldmarch.App;
 using Fieldmarch.Data.Content;
+using Fieldmarch.Engine.Audio;
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Engine.Hosting;
-using Fieldmarch.Engine.Audio;
 using Fieldmarch.Engine.Raylib;
 using Fieldmarch.Engine.Raylib.Audio;
 using Fieldmarch.Engine.Raylib.Rendering;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Fieldmarch.Bots.Strategies;
-using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Buildings;
 using Fieldmarch.Entities.Profiles;

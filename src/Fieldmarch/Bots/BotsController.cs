@@ -1,5 +1,5 @@
-using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Bots.Strategies;
+using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Buildings;
 using Fieldmarch.Match;

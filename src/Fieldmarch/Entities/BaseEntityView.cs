@@ -5,7 +5,6 @@ using Fieldmarch.Core.Injection;
 using Fieldmarch.Core.StateMachine;
 using Fieldmarch.Data.Game;
 using Fieldmarch.Data.Player;
-using Fieldmarch.Data.Items;
 using Fieldmarch.Engine.Fog;
 using Fieldmarch.Engine.Rendering;
 using Fieldmarch.Engine.SceneGraph;

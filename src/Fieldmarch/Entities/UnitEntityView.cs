@@ -1,10 +1,9 @@
 using System.Collections;
 using System.Numerics;
-using Fieldmarch.Engine.Animation;
-using Fieldmarch.Engine.Navigation;
 using Fieldmarch.Data.Cards;
 using Fieldmarch.Data.Game;
-using Fieldmarch.Data.Player;
+using Fieldmarch.Engine.Animation;
+using Fieldmarch.Engine.Navigation;
 using Fieldmarch.Engine.Physics;
 using Fieldmarch.Engine.Routines;
 using Fieldmarch.Entities.Profiles;

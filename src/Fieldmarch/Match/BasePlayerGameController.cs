@@ -2,7 +2,6 @@ using Fieldmarch.Bots;
 using Fieldmarch.Core.Events;
 using Fieldmarch.Core.Injection;
 using Fieldmarch.Data.Game;
-using Fieldmarch.Data.Player;
 using Fieldmarch.Data.Items;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities.Buildings;

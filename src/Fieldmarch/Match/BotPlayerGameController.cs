@@ -1,8 +1,6 @@
 using System.Numerics;
-using Fieldmarch.Bots.Strategies;
 using Fieldmarch.Bots;
-using Fieldmarch.Data.Game;
-using Fieldmarch.Data.Player;
+using Fieldmarch.Bots.Strategies;
 using Fieldmarch.Data.Items;
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Entities.Buildings;

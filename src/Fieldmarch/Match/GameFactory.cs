@@ -1,19 +1,18 @@
 using System.Numerics;
 using Fieldmarch.Core.Injection;
 using Fieldmarch.Data.Game;
-using Fieldmarch.Data.Player;
 using Fieldmarch.Data.Items;
-using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Data.Levels;
+using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Engine.Templates;
 using Fieldmarch.Engine.Ui;
-using Fieldmarch.MainMenu.Popups;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Animals;
 using Fieldmarch.Entities.Buildings;
 using Fieldmarch.Entities.Deposits;
 using Fieldmarch.Entities.Profiles;
+using Fieldmarch.MainMenu.Popups;
 using Fieldmarch.MatchUi;
 using Fieldmarch.Templates;
 

@@ -5,11 +5,11 @@ using Fieldmarch.Engine.Navigation;
 using Fieldmarch.Engine.Physics;
 using Fieldmarch.Engine.Rendering;
 using Fieldmarch.Engine.SceneGraph;
+using Fieldmarch.Entities;
 using Fieldmarch.Entities.Animals;
 using Fieldmarch.Entities.Deposits;
 using Fieldmarch.Entities.Profiles;
 using Fieldmarch.Templates.Art;
-using Fieldmarch.Entities;
 
 namespace Fieldmarch.Templates;
 

@@ -1,6 +1,6 @@
 using Fieldmarch.Engine.Animation;
-using Fieldmarch.Entities.Profiles;
 using Fieldmarch.Entities;
+using Fieldmarch.Entities.Profiles;
 
 namespace Fieldmarch.Templates;
 

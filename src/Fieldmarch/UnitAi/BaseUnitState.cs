@@ -1,13 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using Fieldmarch.Core.StateMachine;
+using Fieldmarch.Data.Items;
 using Fieldmarch.Engine.Physics;
 using Fieldmarch.Engine.Routines;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Deposits;
-using Fieldmarch.Data.Game;
-using Fieldmarch.Data.Player;
-using Fieldmarch.Data.Items;
 
 namespace Fieldmarch.UnitAi;
 

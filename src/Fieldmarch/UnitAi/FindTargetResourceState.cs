@@ -1,6 +1,4 @@
 using Fieldmarch.Core.StateMachine;
-using Fieldmarch.Data.Game;
-using Fieldmarch.Data.Player;
 using Fieldmarch.Data.Items;
 using Fieldmarch.Engine.Physics;
 using Fieldmarch.Entities;

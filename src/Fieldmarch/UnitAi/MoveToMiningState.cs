@@ -1,8 +1,5 @@
 using System.Numerics;
 using Fieldmarch.Core.StateMachine;
-using Fieldmarch.Data.Game;
-using Fieldmarch.Data.Player;
-using Fieldmarch.Data.Items;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Deposits;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.TestSupport;
 
 namespace Fieldmarch.Engine.Tests.SceneGraph;

@@ -2,7 +2,6 @@ using Fieldmarch.App;
 using Fieldmarch.Bots;
 using Fieldmarch.Data.Player;
 using Fieldmarch.Engine.SceneGraph;
-using Fieldmarch.Entities.Buildings;
 using Fieldmarch.Entities.Profiles;
 using Fieldmarch.Match;
 using Fieldmarch.Platform;

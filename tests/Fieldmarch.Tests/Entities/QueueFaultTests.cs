@@ -1,7 +1,5 @@
 using System.Numerics;
 using Fieldmarch.Data.Items;
-using Fieldmarch.Engine.SceneGraph;
-using Fieldmarch.Entities;
 using Fieldmarch.Entities.Buildings;
 using Fieldmarch.Tests.Match;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Fieldmarch.Bots;
-using Fieldmarch.Core.Injection;
 using Fieldmarch.Bots.Strategies;
+using Fieldmarch.Core.Injection;
 using Fieldmarch.Data.Game;
-using Fieldmarch.Data.Player;
 using Fieldmarch.Data.Items;
+using Fieldmarch.Data.Player;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Buildings;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Fieldmarch.Data.Items;
 using Fieldmarch.Engine.SceneGraph;
-using Fieldmarch.Entities;
 using Fieldmarch.MatchUi;
 using Fieldmarch.Tests.Match;
 using Fieldmarch.TestSupport;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Fieldmarch.Data.Game;
 using Fieldmarch.Data.Items;
-using Fieldmarch.Entities.Buildings;
 using Fieldmarch.Engine.Rendering;
+using Fieldmarch.Entities.Buildings;
 
 namespace Fieldmarch.Entities.Sides;
 

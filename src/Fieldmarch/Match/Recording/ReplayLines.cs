@@ -1,11 +1,11 @@
 using System.Numerics;
 using System.Text;
 using System.Text.Json;
+using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Animals;
 using Fieldmarch.Entities.Deposits;
 using Fieldmarch.Entities.Orders;
-using Fieldmarch.Engine.SceneGraph;
 
 namespace Fieldmarch.Match.Recording;
 

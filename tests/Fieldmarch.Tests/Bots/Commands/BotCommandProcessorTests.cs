@@ -1,4 +1,3 @@
-using Fieldmarch.Bots;
 using Fieldmarch.Bots.Commands;
 using Fieldmarch.Bots.Strategies;
 using Fieldmarch.Data.Items;
