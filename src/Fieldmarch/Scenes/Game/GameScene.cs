@@ -35,9 +35,7 @@ public static class GameScene
     public static void Build(World world)
     {
         // First: a replay puts the random source and the clock back where its recording began.
-        var analytics = new MatchAnalytics(world, () => world.FindObjectOfType<PlayerData>());
-        world.Services.Set(analytics);
-        MatchOrders.Install(world, analytics);
+        var core = MatchCore.Build(world, new MatchAnalytics(world, () => world.FindObjectOfType<PlayerData>()));
         var content = world.Services.Get<GameContent>();
         MatchTemplates.Register(world, content);
         MatchLayers.For(world);
@@ -48,18 +46,11 @@ public static class GameScene
         new GameObject(world, GameContextRoot.GameDataName).AddComponent<GameData>();
         new GameObject(world, GameContextRoot.PlayerDataName).AddComponent<PlayerData>();
 
-        var mapRoot = new GameObject(world, GameContextRoot.MapRootName);
-        var map = mapRoot.AddComponent<MapController>();
-        map._placingLevelMask = MatchLayers.For(world).Placing;
-        var bots = mapRoot.AddComponent<BotsController>();
-        bots.MapController = map;
-        new GameObject(world, GameContextRoot.ActiveUnitsManagerName).AddComponent<ActiveUnitsManager>();
-        var selectionGo = new GameObject(world, GameContextRoot.SelectionControllerName);
-        var selection = selectionGo.AddComponent<SelectionController>();
-        selectionGo.AddComponent<UnitCommandController>()._selectionController = selection;
+        var map = core.Map;
+        var bots = core.Bots;
         var sounds = new GameObject(world, "MatchSounds").AddComponent<Sound.MatchSoundListener>();
         sounds.Bots = bots;
-        sounds.Selection = selection;
+        sounds.Selection = core.Selection as SelectionController;
 
         var camera = CameraRig(world, map);
         var canvas = UiBuilder.Canvas(world, "MatchCanvas", sortOrder: 0);
@@ -69,8 +60,7 @@ public static class GameScene
         var panel = ResourcesPanel(world, canvas.Transform);
         new GameObject(world, "CheatController").AddComponent<Match.Shortcuts.CheatController>();
 
-        var factory = new GameObject(world, GameContextRoot.GameFactoryName).AddComponent<GameFactory>();
-        factory._mapController = map;
+        var factory = core.Factory;
         factory._gameUIRoot = canvas.Transform;
         factory._buildingHudUIRoot = hudRoot.Transform;
         factory._targetArrowsRoot = new GameObject(world, "TargetArrows").Transform;
