@@ -2,6 +2,7 @@ using System.Numerics;
 using Fieldmarch.Data.Items;
 using Fieldmarch.Entities.Buildings;
 using Fieldmarch.Entities.Deposits;
+using Fieldmarch.Entities.StateArguments;
 
 namespace Fieldmarch.Entities;
 
@@ -48,21 +49,21 @@ public sealed class PeasantUnitEntityView : UnitEntityView
 
     protected override void OnAutoStart()
     {
-        if (_startMiningResource) RequestState((int)PeasantState.FindTarget, StateArgs.Only(_startMiningResourceType));
-        else if (IsTutorialMatch) RequestState((int)PeasantState.FindTarget, TutorialResources);
+        if (_startMiningResource) WantedResourcesArgs.Request(this, (int)PeasantState.FindTarget, StateArgs.Only(_startMiningResourceType));
+        else if (IsTutorialMatch) WantedResourcesArgs.Request(this, (int)PeasantState.FindTarget, TutorialResources);
         else RequestState((int)PeasantState.FindTarget);
     }
 
     public override void InitialSpawn(Vector3 gatheringPosition)
     {
         if (Transform.Position == gatheringPosition)
-            RequestState((int)PeasantState.MoveToTarget, gatheringPosition, StateArgs.Box((int)PeasantState.FindTarget));
+            WalkArgs.Request(this, (int)PeasantState.MoveToTarget, gatheringPosition, (int)PeasantState.FindTarget);
         else
             WalkTo(gatheringPosition, false);
     }
 
     internal override void StartMoveToPoint(Vector3 point, bool ignoreEnemy) =>
-        RequestState((int)PeasantState.MoveToTarget, point, StateArgs.Box((int)PeasantState.Idle));
+        WalkArgs.Request(this, (int)PeasantState.MoveToTarget, point, (int)PeasantState.Idle);
 
     internal override void Stop() => RequestState((int)PeasantState.Idle);
 
@@ -75,7 +76,7 @@ public sealed class PeasantUnitEntityView : UnitEntityView
     /// <summary>A full deposit sends the peasant looking for another one instead.</summary>
     internal void StartResourceMining(IResourceDeposit deposit)
     {
-        if (deposit.PeasantsOccupied < deposit.MaxPeasants) RequestState((int)PeasantState.MoveToMining, deposit);
+        if (deposit.PeasantsOccupied < deposit.MaxPeasants) DepositArgs.Request(this, (int)PeasantState.MoveToMining, deposit);
         else RequestState((int)PeasantState.FindTarget);
     }
 
@@ -97,7 +98,7 @@ public sealed class PeasantUnitEntityView : UnitEntityView
     {
         _site = building;
         SiteLeftByOrder = null;
-        RequestState((int)PeasantState.Building, building, StateArgs.Box(tierToBuild), LastMinedResource, onBuildingFinished);
+        BuildArgs.Request(this, (int)PeasantState.Building, building, tierToBuild, LastMinedResource, onBuildingFinished);
     }
 
     public void CancelBuilding() => RequestState((int)PeasantState.FindTarget);

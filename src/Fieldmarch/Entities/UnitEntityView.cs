@@ -141,7 +141,7 @@ public abstract class UnitEntityView : BaseEntityView, IAttackable, IAnimationEv
     {
         if (_agent is not null) _agent.Enabled = false;
         if (_collider is not null) _collider.Enabled = false;
-        SetState(DeathStateIndex, new object?[] { this });
+        RequestState(DeathStateIndex);
         yield return DeathDelay;
         OnDeath();
     }

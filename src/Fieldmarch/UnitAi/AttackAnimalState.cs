@@ -4,6 +4,7 @@ using Fieldmarch.Core.StateMachine;
 using Fieldmarch.Data.Items;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Deposits;
+using Fieldmarch.Entities.StateArguments;
 
 namespace Fieldmarch.UnitAi;
 
@@ -37,7 +38,7 @@ public sealed class AttackAnimalState : BaseUnitState
     {
         base.OnStartState(machine, args);
         this.Inject();
-        _resourceDeposit = Arg<IResourceDeposit>(args, 1);
+        _resourceDeposit = DepositArgs.From(args).Deposit;
         _isAttacking = _taken = _done = false;
         if (_resourceDeposit is null)
         {

@@ -36,10 +36,6 @@ public abstract class BaseUnitState : BaseStateMachineState
 
     protected virtual void OnSearchTargetEntityFound(IDamageable entity) { }
 
-    /// <summary>Reads argument <paramref name="index"/> as <typeparamref name="T"/>, or the default.</summary>
-    protected static T? Arg<T>(object?[]? args, int index, T? fallback = default) =>
-        args is not null && index < args.Length && args[index] is T value ? value : fallback;
-
     protected List<Collider> Overlap(Vector3 center, float radius, LayerMask mask)
     {
         var hits = _hits ??= SearchScratch.For(World).Hits;

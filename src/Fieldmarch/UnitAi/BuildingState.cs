@@ -8,6 +8,7 @@ using Fieldmarch.Entities;
 using Fieldmarch.Entities.Buildings;
 using Fieldmarch.Entities.Deposits;
 using Fieldmarch.Match;
+using Fieldmarch.Entities.StateArguments;
 
 namespace Fieldmarch.UnitAi;
 
@@ -37,10 +38,11 @@ public sealed class BuildingState : BaseUnitState
     {
         base.OnStartState(machine, args);
         this.Inject();
-        _building = Arg<BuildingEntityView>(args, 1);
-        _tierToBuild = Arg(args, 2, 0);
-        _resourceDeposit = Arg<IResourceDeposit>(args, 3);
-        _onBuildingFinished = Arg<Action>(args, 4);
+        var work = BuildArgs.From(args);
+        _building = work.Building;
+        _tierToBuild = work.Tier;
+        _resourceDeposit = work.LastDeposit;
+        _onBuildingFinished = work.OnFinished;
         _lastMiningPosition = Unit.Transform.Position;
         if (_building is null)
         {
@@ -102,9 +104,9 @@ public sealed class BuildingState : BaseUnitState
         (building.IsUpgrading ? building.NextTier : building.CurrentTier)?.SetConstructionProgress(1f);
 
         if (_resourceDeposit is not null && _resourceDeposit.RemainingResourceValue > 0)
-            Unit.RequestState((int)PeasantState.MoveToMining, _resourceDeposit);
+            DepositArgs.Request(Unit, (int)PeasantState.MoveToMining, _resourceDeposit);
         else
-            Unit.RequestState((int)PeasantState.MoveToTarget, _lastMiningPosition, StateArgs.Box((int)PeasantState.FindTarget));
+            WalkArgs.Request(Unit, (int)PeasantState.MoveToTarget, _lastMiningPosition, (int)PeasantState.FindTarget);
         building.FinishConstruction();
         _onBuildingFinished?.Invoke();
     }

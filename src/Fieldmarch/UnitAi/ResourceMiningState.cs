@@ -4,6 +4,7 @@ using Fieldmarch.Data.Items;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Deposits;
 using Fieldmarch.Match;
+using Fieldmarch.Entities.StateArguments;
 
 namespace Fieldmarch.UnitAi;
 
@@ -27,7 +28,7 @@ public sealed class ResourceMiningState : BaseUnitState
     {
         base.OnStartState(machine, args);
         this.Inject();
-        _resourceDeposit = Arg<IResourceDeposit>(args, 1);
+        _resourceDeposit = DepositArgs.From(args).Deposit;
         if (_resourceDeposit is null)
         {
             Unit.RequestState((int)PeasantState.FindTarget);
@@ -61,11 +62,11 @@ public sealed class ResourceMiningState : BaseUnitState
         if (deposit.IsInstaReceived)
         {
             OwnerStock()?.AddResource(deposit.ResourceType, _minedResourceValue);
-            Unit.RequestState((int)PeasantState.FindTarget, StateArgs.Only(deposit.ResourceType));
+            WantedResourcesArgs.Request(Unit, (int)PeasantState.FindTarget, StateArgs.Only(deposit.ResourceType));
         }
         else
         {
-            Unit.RequestState((int)PeasantState.ReturnToMainBuilding, deposit, StateArgs.Box(_minedResourceValue));
+            DeliveryArgs.Request(Unit, (int)PeasantState.ReturnToMainBuilding, deposit, _minedResourceValue);
         }
     }
 

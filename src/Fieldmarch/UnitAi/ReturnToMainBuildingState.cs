@@ -4,6 +4,7 @@ using Fieldmarch.Core.StateMachine;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Deposits;
+using Fieldmarch.Entities.StateArguments;
 
 namespace Fieldmarch.UnitAi;
 
@@ -27,8 +28,7 @@ public sealed class ReturnToMainBuildingState : BaseUnitState
     {
         base.OnStartState(machine, args);
         this.Inject();
-        _resourceDeposit = Arg<IResourceDeposit>(args, 1);
-        _resourceValue = Arg(args, 2, 0);
+        (_resourceDeposit, _resourceValue) = DeliveryArgs.From(args);
         _lastMiningPosition = Unit.Transform.Position;
         _backpack ??= Unit.GetComponentInChildren<BackpackController>(true);
         _delivered = false;
@@ -62,9 +62,9 @@ public sealed class ReturnToMainBuildingState : BaseUnitState
         }
         Unit.SetAnimationSpeed(0f);
         if (_resourceDeposit is not null && (_resourceDeposit.IsInfinite || _resourceDeposit.RemainingResourceValue > 0))
-            Unit.RequestState((int)PeasantState.MoveToMining, _resourceDeposit);
+            DepositArgs.Request(Unit, (int)PeasantState.MoveToMining, _resourceDeposit);
         else
-            Unit.RequestState((int)PeasantState.MoveToTarget, _lastMiningPosition, StateArgs.Box((int)PeasantState.FindTarget));
+            WalkArgs.Request(Unit, (int)PeasantState.MoveToTarget, _lastMiningPosition, (int)PeasantState.FindTarget);
     }
 
     public override void OnEndState()
