@@ -12,7 +12,6 @@ using Fieldmarch.Entities.Animals;
 using Fieldmarch.Entities.Buildings;
 using Fieldmarch.Entities.Deposits;
 using Fieldmarch.Entities.Profiles;
-using Fieldmarch.MainMenu.Popups;
 using Fieldmarch.MatchUi;
 using Fieldmarch.Templates;
 
@@ -44,7 +43,7 @@ public sealed class GameFactory : Behaviour, IGameFactory
     /// <summary>Localized texts; the localization table once the scene has it.</summary>
     public Func<string, string> Text { get; set; } = id => id;
 
-    /// <summary>Shows a message instead of the message popup (tests listen here); the popup when unset.</summary>
+    /// <summary>Takes the message instead of the play state's popup (tests listen here); the match's message event when unset.</summary>
     public Action<string>? ShowMessage { get; set; }
 
     /// <summary>True during the scripted first match; peasants made then look for wood and gold first.</summary>
@@ -186,7 +185,9 @@ public sealed class GameFactory : Behaviour, IGameFactory
             ShowMessage(text);
             return;
         }
-        UISystem.GetInstance(World).OpenPopup<MessagePopup>(Constants.POPUP_MESSAGE, Array.Empty<object>())?.Setup(text);
+        // The factory builds no popup: the play state shows the message.
+        if (MatchEvents.Of(World) is { } events) events.RaiseMessageRequested(text);
+        else Log.Info("Not shown (no match to show it): " + text);
     }
 
     private static void Follow(GameObject ui, Transform target, Vector2 offset)

@@ -97,6 +97,12 @@ public sealed class GameProcessState : BaseStateMachineState, ICustomEventListen
         GameObject.AddComponent<MatchSampler>().Begin(_recorder);
         _matchOver = false;
 
+        if (MatchEvents.Of(World) is { } events)
+        {
+            events.MessageRequested -= ShowMessage;
+            events.MessageRequested += ShowMessage;
+        }
+
         _botsController.OnVictory -= OnVictory;
         _botsController.OnVictory += OnVictory;
         _botsController.OnDefeat -= OnDefeat;
@@ -116,6 +122,16 @@ public sealed class GameProcessState : BaseStateMachineState, ICustomEventListen
     }
 
     public void OnEvent(Engine.SceneGraph.Component sender, string evName, EventArgs args) => Log.Info("Event: " + evName);
+
+    /// <summary>A message for the player (not enough resources): the message popup shows it.</summary>
+    private void ShowMessage(string text) =>
+        UISystem.GetInstance(World).OpenPopup<MessagePopup>(Constants.POPUP_MESSAGE, Array.Empty<object>())?.Setup(text);
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (MatchEvents.Of(World) is { } events) events.MessageRequested -= ShowMessage;
+    }
 
     /// <summary>
     /// No opponent has a main building left. The event comes again with every later loss of an opponent's building;
