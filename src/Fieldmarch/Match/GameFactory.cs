@@ -146,7 +146,7 @@ public sealed class GameFactory : Behaviour, IGameFactory
         var go = World.Templates.Instantiate(_buildingHudTemplate, _buildingHudUIRoot);
         Follow(go, building.Transform, HudOffset);
         var hud = go.GetComponent<BuildingHUD>();
-        if (hud is not null) building.SetBuildingHUD(hud);
+        hud?.Setup(building);
     }
 
     public void CreateBuildingConstructionHUD(BuildingEntityView building, float timeToBuild)
@@ -162,8 +162,7 @@ public sealed class GameFactory : Behaviour, IGameFactory
         if (_mineCapacityHudTemplate is null) return;
         var go = World.Templates.Instantiate(_mineCapacityHudTemplate, _buildingHudUIRoot);
         Follow(go, mine.Transform, MineHudOffset);
-        var hud = go.GetComponent<MineCapacityHUD>();
-        if (hud is not null) mine.SetCapacityHUD(hud);
+        go.GetComponent<MineCapacityHUD>()?.Setup(mine);
     }
 
     public GameObject? CreateWeaponProjectile(Template projectileTemplate, Transform shootingPoint) =>

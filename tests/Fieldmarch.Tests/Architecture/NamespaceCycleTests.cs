@@ -19,7 +19,7 @@ public sealed class NamespaceCycleTests
     private static readonly string[] KnownBackwardUses =
     {
         "(root) -> Server", "Bots -> Match", "Data -> Bots", "Data -> Entities", "Data -> Match", "Entities -> Bots",
-        "Entities -> Match", "Entities -> MatchUi", "Localization -> App",
+        "Entities -> Match", "Localization -> App",
         "Localization -> Data", "Match -> App", "Match -> MainMenu", "Match -> MatchUi", "Match -> Templates",
         "Platform -> App", "Platform -> Data", "Platform -> Server", "Scenes -> App", "Server -> App",
         "Server -> Entities", "Templates -> MainMenu", "UnitAi -> Match",

@@ -44,7 +44,7 @@ public sealed class SiteFaultTests
         var (m, _, site) = Site(12f);
         m.RunUntil(() => site.IsUnderConstruction, 10, "the work to start");
         var hud = new GameObject(m.World, "Hud").AddComponent<BuildingHUD>();
-        site.SetBuildingHUD(hud);
+        hud.Setup(site);
         var countdown = new GameObject(m.World, "Countdown").AddComponent<BuildingConstructionHUD>();
         countdown.Setup(3f, site);
         m.Harness.Step();
