@@ -1,6 +1,6 @@
 using System.Numerics;
-using Fieldmarch.Entities.Weapons;
 using Fieldmarch.Entities.StateArguments;
+using Fieldmarch.Entities.Weapons;
 
 namespace Fieldmarch.Entities;
 

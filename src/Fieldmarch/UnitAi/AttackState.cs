@@ -1,7 +1,7 @@
 using System.Numerics;
 using Fieldmarch.Entities;
-using Fieldmarch.Match;
 using Fieldmarch.Entities.StateArguments;
+using Fieldmarch.Match;
 
 namespace Fieldmarch.UnitAi;
 

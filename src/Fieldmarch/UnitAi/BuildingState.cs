@@ -7,8 +7,8 @@ using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Buildings;
 using Fieldmarch.Entities.Deposits;
-using Fieldmarch.Match;
 using Fieldmarch.Entities.StateArguments;
+using Fieldmarch.Match;
 
 namespace Fieldmarch.UnitAi;
 

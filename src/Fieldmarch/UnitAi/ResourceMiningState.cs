@@ -3,8 +3,8 @@ using Fieldmarch.Core.StateMachine;
 using Fieldmarch.Data.Items;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Deposits;
-using Fieldmarch.Match;
 using Fieldmarch.Entities.StateArguments;
+using Fieldmarch.Match;
 
 namespace Fieldmarch.UnitAi;
 
