@@ -18,6 +18,7 @@ public sealed class MatchReplay
     private Action? _atFrameStart;
     private Action? _afterUpdate;
     private int _next;
+    private int _nextComputer;
     private bool _warned;
 
     public MatchReplay(ReplayFile file) => File = file;
@@ -40,6 +41,8 @@ public sealed class MatchReplay
         world.Random.Restore(Header.Random);
         world.Time.Restore(Header.Clock);
         dispatcher.IgnoresLivePlayer = true;
+        dispatcher.OrderApplied += CheckComputerOrder;
+        _nextComputer = 0;
         _atFrameStart = () => Feed(OrderPoint.FrameStart);
         _afterUpdate = () => Feed(OrderPoint.AfterUpdate);
         world.AddPhaseCallback(WorldPhase.FrameStart, _atFrameStart, OrderDispatcher.FlushOrder - 1);
@@ -68,11 +71,27 @@ public sealed class MatchReplay
         if (point == OrderPoint.AfterUpdate && frame >= File.EndFrame) world.Quit();
     }
 
+    // The computer's orders come again by themselves; one that differs from the recording means the replay has
+    // gone its own way (a change to the game since the recording, or something that is not deterministic).
+    private void CheckComputerOrder(AppliedOrder applied)
+    {
+        if (applied.Order.Source == OrderSource.Player) return;
+        var orders = File.Orders;
+        while (_nextComputer < orders.Count && orders[_nextComputer].Source == OrderSource.Player) _nextComputer++;
+        if (_nextComputer >= orders.Count) return;
+        var expected = orders[_nextComputer++];
+        if (expected.Frame != applied.Frame || expected.Kind != applied.Order.Kind)
+            Warn($"line {expected.Line}: the recording has a {expected.Kind} order at frame {expected.Frame}, the replay a {applied.Order.Kind} order at frame {applied.Frame}");
+    }
+
+    /// <summary>True once the replay stopped following its recording (logged once).</summary>
+    public bool Diverged => _warned;
+
     private void Warn(string problem)
     {
         if (_warned) return;
         _warned = true;
-        Log.Warning($"The replay no longer matches its recording ({problem}); the orders that cannot be given are left out.");
+        Log.Warning($"The replay no longer matches its recording ({problem}); it plays on, leaving out the orders that cannot be given.");
     }
 
     public void Stop()
@@ -80,6 +99,7 @@ public sealed class MatchReplay
         if (_world is null) return;
         if (_atFrameStart is not null) _world.RemovePhaseCallback(WorldPhase.FrameStart, _atFrameStart);
         if (_afterUpdate is not null) _world.RemovePhaseCallback(WorldPhase.AfterUpdate, _afterUpdate);
+        if (_dispatcher is not null) _dispatcher.OrderApplied -= CheckComputerOrder;
         _world = null;
     }
 }

@@ -39,8 +39,33 @@ public sealed class RecordReplayTests
         replayed.Run(60);
 
         Assert.True(replayed.World.QuitRequested, "the replay stops at the recording's end");
+        Assert.False(replay.Diverged, "the computer's orders came again as recorded");
         Assert.Equal(file.Orders.Count(o => o.Source == OrderSource.Player), replay.OrdersGiven);
         Assert.Equal(expected, MatchReportWriter.ToJson(replayed.Process.Recorder!.Snapshot(MatchOutcome.Unfinished)));
+    }
+
+    [Fact]
+    public void A_replay_whose_computer_orders_differ_from_the_recording_says_so_once()
+    {
+        using var dir = new TempDataDir();
+        string path = Path.Combine(dir.Path, "match.jsonl");
+        var played = new MatchScene(dir, new GameOptions { Seed = 5, Headless = true, Spectate = true, Level = 0, RecordPath = path });
+        played.Run(20);
+        MatchOrders.EndRecording(played.World);
+        // Every recorded order a frame late: the computer's orders, given as before, no longer match it.
+        var lines = File.ReadAllLines(path);
+        var file = ReplayFileReader.Parse(path, lines);
+        Assert.Contains(file.Orders, o => o.Source == OrderSource.Computer);
+        var moved = file with { Orders = file.Orders.Select(o => o with { Frame = o.Frame + 1 }).ToList() };
+
+        using var other = new TempDataDir();
+        var replay = new MatchReplay(moved);
+        using var log = Fieldmarch.Engine.Diagnostics.Log.Capture();
+        var replayed = new MatchScene(other, new GameOptions { Seed = 5, Headless = true, Spectate = true, Level = 0 }, beforeLoad: w => w.Services.Set(replay));
+        replayed.Run(25);
+
+        Assert.True(replay.Diverged);
+        Assert.Single(log.Messages, m => m.StartsWith("The replay no longer matches its recording", StringComparison.Ordinal));
     }
 
     // The orders a player gives in the first minute: peasants to a mine, one walking off, one more peasant.
