@@ -50,13 +50,16 @@ public static class GameScene
         var bots = core.Bots;
         var sounds = new GameObject(world, "MatchSounds").AddComponent<Sound.MatchSoundListener>();
         sounds.Bots = bots;
-        sounds.Selection = core.Selection as SelectionController;
 
         var camera = CameraRig(world, map);
         var canvas = UiBuilder.Canvas(world, "MatchCanvas", sortOrder: 0);
         canvas.WorldCamera = new CameraScreenProjection(() => camera);
         canvas.GameObject.AddComponent<RectTransform>().Stretch();
         var hudRoot = new GameObject(world, "BuildingHudRoot", canvas.Transform).AddComponent<RectTransform>().Stretch();
+        var selection = (SelectionController)core.Selection;
+        var orders = core.Commands;
+        MatchInputBuilder.Selection(world, selection, canvas);
+        sounds.Selection = selection;
         var panel = ResourcesPanel(world, canvas.Transform);
         new GameObject(world, "CheatController").AddComponent<Match.Shortcuts.CheatController>();
 
@@ -92,6 +95,7 @@ public static class GameScene
         var process = processGo.AddComponent<GameProcessState>();
         process._mapController = map;
         process._resourcesPanelView = panel;
+        if (!spectated) MatchInputBuilder.Input(world, canvas, camera, selection, orders, process, bots);
         controller.stateRoots.Add(init);
         controller.stateRoots.Add(process);
         controllerGo.SetActive(true);
