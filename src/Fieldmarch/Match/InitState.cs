@@ -66,15 +66,23 @@ public sealed class InitState : BaseStateMachineState
         if (replay is not null) ReplayStatLevels(replay.Header);
         bool tutorial = replay?.Header.Tutorial ?? IsFirstLaunch();
         if (_gameFactory is not null) _gameFactory.IsTutorial = tutorial;
-        int levelIndex = MatchOptions.LevelIndex(World, _gameData!.LevelTemplates.Count);
-        var levelTemplate = tutorial ? _gameData.TutorialLevelTemplate : _gameData.LevelTemplates[levelIndex];
+        // A custom battle brings its own level and opponents; the tutorial never takes one, a replay has its own.
+        var choice = tutorial || replay is not null ? null : BattleChoice.Take(World);
+        var levels = _gameData!.LevelTemplates;
+        int levelIndex = replay?.Header.Level
+            ?? (choice is { } c && c.LevelIndex >= 0 && c.LevelIndex < levels.Count ? c.LevelIndex : MatchOptions.LevelIndex(World, levels.Count));
+        if (levelIndex < 0 || levelIndex >= levels.Count) levelIndex = 0;
+        var levelTemplate = tutorial ? _gameData.TutorialLevelTemplate : levels[levelIndex];
         // The strategies decide how many bots play; the level then brings only their starting main buildings.
+        var sets = _gameData.BotStrategiesInfos;
+        int strategySet = replay?.Header.StrategySet
+            ?? (choice is { } chosen && chosen.StrategySet >= 0 && chosen.StrategySet < sets.Count ? chosen.StrategySet : -1);
         int battle = replay?.Header.BattleCounter ?? _playerData.BattleCounter;
-        var strategies = _gameData.GetBotStrategies(battle);
+        var strategies = strategySet >= 0 && strategySet < sets.Count ? sets[strategySet].BotStrategies : _gameData.GetBotStrategies(battle);
         _gameFactory?.CreateLevel(levelTemplate, strategies.Count);
         _botsController?.Setup(strategies);
         bool spectated = World.Services.TryGet<App.GameOptions>(out var options) && options.Spectate;
-        MatchRecordingSession.Of(World)?.Begin(levelIndex, levelTemplate.Id, battle, spectated, tutorial,
+        MatchRecordingSession.Of(World)?.Begin(levelIndex, levelTemplate.Id, battle, strategySet, spectated, tutorial,
             _gameData.Units.ToDictionary(u => u.Id, u => u.Stats.Level));
     }
 

@@ -39,7 +39,7 @@ public sealed class MatchRecordingSession : IDisposable
     public static MatchRecordingSession? Of(World world) => world.Services.TryGet<MatchRecordingSession>(out var s) ? s : null;
 
     /// <summary>Play has started: writes the header and the orders carried out before it.</summary>
-    public void Begin(int level, string levelName, int battleCounter, bool spectate, bool tutorial, IReadOnlyDictionary<string, int> statLevels)
+    public void Begin(int level, string levelName, int battleCounter, int strategySet, bool spectate, bool tutorial, IReadOnlyDictionary<string, int> statLevels)
     {
         if (_headerWritten || _ended) return;
         _writer.WriteLine(ReplayLines.Header(new ReplayHeader
@@ -48,6 +48,7 @@ public sealed class MatchRecordingSession : IDisposable
             Level = level,
             LevelName = levelName,
             BattleCounter = battleCounter,
+            StrategySet = strategySet,
             Spectate = spectate,
             Tutorial = tutorial,
             Random = _random,

@@ -77,6 +77,7 @@ public static class ReplayFileReader
             Level = Int(e, "level"),
             LevelName = Str(e, "levelName"),
             BattleCounter = Int(e, "battleCounter"),
+            StrategySet = OptInt(e, "strategySet") ?? -1,
             Spectate = Member(e, "spectate").GetBoolean(),
             Tutorial = Member(e, "tutorial").GetBoolean(),
             Random = new RandomState(random[0].GetUInt32(), random[1].GetUInt32(), random[2].GetUInt32(), random[3].GetUInt32()),

@@ -20,6 +20,7 @@ public static class ReplayLines
         w.WriteNumber("level", h.Level);
         w.WriteString("levelName", h.LevelName);
         w.WriteNumber("battleCounter", h.BattleCounter);
+        w.WriteNumber("strategySet", h.StrategySet);
         w.WriteBoolean("spectate", h.Spectate);
         w.WriteBoolean("tutorial", h.Tutorial);
         w.WriteStartArray("random");
