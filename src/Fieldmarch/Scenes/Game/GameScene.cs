@@ -34,6 +34,8 @@ public static class GameScene
 
     public static void Build(World world)
     {
+        // First: a replay puts the random source and the clock back where its recording began.
+        var core = MatchCore.Build(world, new MatchAnalytics(world, () => world.FindObjectOfType<PlayerData>()));
         var content = world.Services.Get<GameContent>();
         MatchTemplates.Register(world, content);
         MatchLayers.For(world);
@@ -44,13 +46,8 @@ public static class GameScene
         new GameObject(world, GameContextRoot.GameDataName).AddComponent<GameData>();
         new GameObject(world, GameContextRoot.PlayerDataName).AddComponent<PlayerData>();
 
-        var mapRoot = new GameObject(world, GameContextRoot.MapRootName);
-        var map = mapRoot.AddComponent<MapController>();
-        map._placingLevelMask = MatchLayers.For(world).Placing;
-        var bots = mapRoot.AddComponent<BotsController>();
-        bots.MapController = map;
-        new GameObject(world, GameContextRoot.ActiveUnitsManagerName).AddComponent<ActiveUnitsManager>();
-        var selectionObject = new GameObject(world, GameContextRoot.SelectionControllerName);
+        var map = core.Map;
+        var bots = core.Bots;
         var sounds = new GameObject(world, "MatchSounds").AddComponent<Sound.MatchSoundListener>();
         sounds.Bots = bots;
 
@@ -59,13 +56,14 @@ public static class GameScene
         canvas.WorldCamera = new CameraScreenProjection(() => camera);
         canvas.GameObject.AddComponent<RectTransform>().Stretch();
         var hudRoot = new GameObject(world, "BuildingHudRoot", canvas.Transform).AddComponent<RectTransform>().Stretch();
-        var (selection, orders) = MatchInputBuilder.Selection(world, selectionObject, canvas);
+        var selection = (SelectionController)core.Selection;
+        var orders = core.Commands;
+        MatchInputBuilder.Selection(world, selection, canvas);
         sounds.Selection = selection;
         var panel = ResourcesPanel(world, canvas.Transform);
         new GameObject(world, "CheatController").AddComponent<Match.Shortcuts.CheatController>();
 
-        var factory = new GameObject(world, GameContextRoot.GameFactoryName).AddComponent<GameFactory>();
-        factory._mapController = map;
+        var factory = core.Factory;
         factory._gameUIRoot = canvas.Transform;
         factory._buildingHudUIRoot = hudRoot.Transform;
         factory._targetArrowsRoot = new GameObject(world, "TargetArrows").Transform;
@@ -77,10 +75,6 @@ public static class GameScene
         factory._mineCapacityHudTemplate = world.Templates.Get(HudTemplates.MineCapacityHud);
         factory._targetArrowTemplate = world.Templates.Get(HudTemplates.TargetArrow);
         factory.Text = id => Localization.LocalizationManager.GetInstance(world).GetText(id);
-
-        var analytics = new MatchAnalytics(world, () => world.FindObjectOfType<PlayerData>());
-        world.Services.Set(analytics);
-        MatchOrders.Install(world, analytics);
 
         var controllerGo = new GameObject(world, "GameController");
         controllerGo.SetActive(false);
