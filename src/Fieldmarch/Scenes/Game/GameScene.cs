@@ -3,6 +3,7 @@ using Fieldmarch.Bots;
 using Fieldmarch.Data.Content;
 using Fieldmarch.Data.Game;
 using Fieldmarch.Data.Player;
+using Fieldmarch.Localization;
 using Fieldmarch.Engine.Cameras;
 using Fieldmarch.Engine.Rendering;
 using Fieldmarch.Engine.SceneGraph;
@@ -84,8 +85,8 @@ public static class GameScene
         init._gameFactory = factory;
         init._botsController = bots;
         init._mapController = map;
-        init._splashGame = Splash(world, canvas.Transform, "Fieldmarch");
-        init._splashTutorial = Splash(world, canvas.Transform, "Fieldmarch — first battle");
+        init._splashGame = Splash(world, canvas.Transform, TextIds.SplashBattle);
+        init._splashTutorial = Splash(world, canvas.Transform, TextIds.SplashTutorial);
         init.stateObjects = new[] { init._splashGame, init._splashTutorial };
         var setup = world.Services.TryGet<IKeyValueStore>(out var store) ? new GameSetup(store) : null;
         // A spectated match is never the tutorial: nobody is there to follow it; nor is a match whose regular level
@@ -98,6 +99,9 @@ public static class GameScene
         process._mapController = map;
         process._resourcesPanelView = panel;
         if (!spectated) MatchInputBuilder.Input(world, canvas, camera, selection, orders, process, bots);
+        // The splash screens cover everything the match screen put on the canvas.
+        init._splashGame.Transform.SetAsLastSibling();
+        init._splashTutorial.Transform.SetAsLastSibling();
         controller.stateRoots.Add(init);
         controller.stateRoots.Add(process);
         controllerGo.SetActive(true);
@@ -138,10 +142,13 @@ public static class GameScene
             Engine.Ui.Text.TextAlignment.MiddleLeft, new Vector2(0f, 0.5f));
     }
 
-    private static GameObject Splash(World world, Transform canvas, string title)
+    /// <summary>The game's name over a line in the player's language ("Your first battle", "Prepare for battle!").</summary>
+    private static GameObject Splash(World world, Transform canvas, string subtitleId)
     {
         var back = UiBuilder.Panel(world, "Splash", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(3000f, 2000f), new Rgba(24, 34, 28, 255));
-        UiBuilder.FillLabel(world, back.Transform, title, 80f, Rgba.White).Bold = true;
+        UiBuilder.Label(world, "Title", back.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -60f), new Vector2(1600f, 120f), "Fieldmarch", 96f, Rgba.White).Bold = true;
+        var subtitle = UiBuilder.Label(world, "Subtitle", back.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(1600f, 80f), "", 52f, new Rgba(214, 222, 206));
+        subtitle.GameObject.AddComponent<LocalizeText>().StringID = subtitleId;
         back.GameObject.SetActive(false);
         return back.GameObject;
     }
