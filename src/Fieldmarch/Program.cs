@@ -77,6 +77,12 @@ public static class Program
             Log.Error(e.Message);
             return 1;
         }
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine($"Fieldmarch: {e.Message}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
         if (replay is not null) world.Services.Set(replay);
         // Watching the computer play itself starts in the match.
         string scene = options.Scene ?? (options.Spectate ? Constants.SCENE_GAME : Constants.SCENE_MAINMENU);
