@@ -76,7 +76,7 @@ public sealed class InitState : BaseStateMachineState
         // The strategies decide how many bots play; the level then brings only their starting main buildings.
         var sets = _gameData.BotStrategiesInfos;
         int strategySet = replay?.Header.StrategySet
-            ?? (choice is { } chosen && chosen.StrategySet >= 0 && chosen.StrategySet < sets.Count ? chosen.StrategySet : OptionsStrategySet(sets.Count));
+            ?? (choice is { } chosen && chosen.StrategySet >= 0 && chosen.StrategySet < sets.Count ? chosen.StrategySet : MatchOptions.StrategySetIndex(World, sets.Count) ?? -1);
         int battle = replay?.Header.BattleCounter ?? _playerData.BattleCounter;
         var strategies = strategySet >= 0 && strategySet < sets.Count ? sets[strategySet].BotStrategies : _gameData.GetBotStrategies(battle);
         _gameFactory?.CreateLevel(levelTemplate, strategies.Count);
@@ -85,10 +85,6 @@ public sealed class InitState : BaseStateMachineState
         MatchRecordingSession.Of(World)?.Begin(levelIndex, levelTemplate.Id, battle, strategySet, spectated, tutorial,
             _gameData.Units.ToDictionary(u => u.Id, u => u.Stats.Level));
     }
-
-    // --strategy-set, when it names a set of the content; −1 lets the battle count choose.
-    private int OptionsStrategySet(int count) =>
-        World.Services.TryGet<App.GameOptions>(out var o) && o.StrategySet is int n && n >= 0 && n < count ? n : -1;
 
     // The unit stats the recorded player's cards gave, whatever this player's cards say.
     private void ReplayStatLevels(ReplayHeader header)
