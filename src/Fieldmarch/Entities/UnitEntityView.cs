@@ -32,6 +32,31 @@ public abstract class UnitEntityView : BaseEntityView, IAttackable, IAnimationEv
 
     public UnitProfile Info => _unitInfo;
 
+    private string? _analyticsKey;
+    private UnitProfile? _analyticsKeyInfo;
+    private int _analyticsKeyPlayer;
+    private long _analyticsKeyId;
+
+    /// <summary>
+    /// The unit's key for its analytics counters: owner, profile id and entity index, as one text. Made once and
+    /// kept while those stay the same, so the unit's attack and death reports build no text.
+    /// </summary>
+    public string AnalyticsKey
+    {
+        get
+        {
+            if (_analyticsKey is null || _analyticsKeyPlayer != PlayerId || _analyticsKeyId != Id || !ReferenceEquals(_analyticsKeyInfo, _unitInfo))
+            {
+                _analyticsKeyPlayer = PlayerId;
+                _analyticsKeyId = Id;
+                _analyticsKeyInfo = _unitInfo;
+                _analyticsKey = PlayerId.ToString(System.Globalization.CultureInfo.InvariantCulture) + _unitInfo.Id +
+                                Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            }
+            return _analyticsKey;
+        }
+    }
+
     public NavAgent? Agent => _agent;
 
     /// <summary>The animation parameters the states set: "Speed", "Attack" and the last trigger.</summary>

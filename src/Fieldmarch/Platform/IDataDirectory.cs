@@ -33,4 +33,10 @@ public interface IDataDirectory
     /// its newline (a write cut short) is closed first, so the new line never runs on from it.
     /// </summary>
     void AppendLine(string fileName, string line);
+
+    /// <summary>
+    /// <see cref="AppendLine"/> for a line already in UTF-8 (without its newline), for writers that keep their
+    /// own buffers; the bytes are read only while the call runs.
+    /// </summary>
+    void AppendUtf8Line(string fileName, ReadOnlySpan<byte> line) => AppendLine(fileName, System.Text.Encoding.UTF8.GetString(line));
 }

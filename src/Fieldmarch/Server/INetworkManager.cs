@@ -8,6 +8,12 @@ public interface INetworkManager
     /// <summary>Queues a form POST of <paramref name="prms"/> to the command; returns at once.</summary>
     void SendRequest(string cmd, OrderedDictionary<string, string>? prms, ResponseHandler? OnResponse);
 
+    /// <summary>
+    /// Queues a form POST nobody waits on, of a map the caller hands over: the queue keeps it as it is (no copy),
+    /// and the caller never touches it again.
+    /// </summary>
+    void SendOwnedRequest(string cmd, OrderedDictionary<string, string> prms) => SendRequest(cmd, prms, null);
+
     /// <summary>Queues a POST of two parameters (the second replaces the first when the names are equal).</summary>
     void SendRequest(string cmd, string param1_name, string param1_value, string param2_name, string param2_value, ResponseHandler? OnResponse);
 

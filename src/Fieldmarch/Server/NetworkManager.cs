@@ -41,11 +41,17 @@ public sealed class NetworkManager : Behaviour, INetworkManager
     private bool _loaded;
     private bool _dirty;
     private double _lastSave = double.NegativeInfinity;
+    private readonly List<PendingRequest> _keptScratch = new();
 
     private sealed record SimpleRequest(string Cmd, OrderedDictionary<string, string> Prms, ResponseHandler? OnResponse)
     {
         /// <summary>A post nobody waits on can be sent in a later run.</summary>
         public bool Keepable => OnResponse is null;
+
+        private PendingRequest? _kept;
+
+        /// <summary>The post as the saved queue keeps it, made once however often the queue is saved.</summary>
+        public PendingRequest Kept => _kept ??= new PendingRequest(Cmd, Prms);
     }
 
     private sealed record FileRequest(string Uri, DownloadHandler? OnHandle);
@@ -81,6 +87,13 @@ public sealed class NetworkManager : Behaviour, INetworkManager
         if (request.Keepable) _dirty = true;
     }
 
+    public void SendOwnedRequest(string cmd, OrderedDictionary<string, string> prms)
+    {
+        if (simpleRequestQueue.Count >= MaxKeptPosts) DropOldest();
+        simpleRequestQueue.AddLast(new SimpleRequest(cmd, prms, null));
+        _dirty = true;
+    }
+
     public void SendRequest(string cmd, string param1_name, string param1_value, string param2_name, string param2_value, ResponseHandler? OnResponse) =>
         SendRequest(cmd, RequestForm.Of(param1_name, param1_value, param2_name, param2_value), OnResponse);
 
@@ -112,7 +125,8 @@ public sealed class NetworkManager : Behaviour, INetworkManager
     protected override void FixedUpdate()
     {
         if (!_loaded) LoadSavedPosts();
-        if (_dirty && _store is not null && World.Time.RealTime - _lastSave >= SaveInterval && _store.TrySaveInBackground(KeptPosts()))
+        if (_dirty && _store is not null && !_store.IsSaving && World.Time.RealTime - _lastSave >= SaveInterval
+            && _store.TrySaveInBackground(KeptPosts(_keptScratch)))
         {
             _dirty = false;
             _lastSave = World.Time.RealTime;
@@ -233,11 +247,16 @@ public sealed class NetworkManager : Behaviour, INetworkManager
         Log.Info($"Records saved by an earlier run wait for the game server: {saved.Count}.");
     }
 
-    private List<PendingRequest> KeptPosts()
+    /// <summary>
+    /// The posts to keep, oldest first, into <paramref name="kept"/> (a fresh list when none is given). The periodic
+    /// save reuses one list: it is filled only while no save runs, so the writer never sees it change.
+    /// </summary>
+    private List<PendingRequest> KeptPosts(List<PendingRequest>? kept = null)
     {
-        var kept = new List<PendingRequest>(simpleRequestQueue.Count);
+        kept ??= new List<PendingRequest>(simpleRequestQueue.Count);
+        kept.Clear();
         foreach (var request in simpleRequestQueue)
-            if (request.Keepable) kept.Add(new PendingRequest(request.Cmd, request.Prms));
+            if (request.Keepable) kept.Add(request.Kept);
         return kept;
     }
 

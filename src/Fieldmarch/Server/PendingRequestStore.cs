@@ -35,6 +35,12 @@ public sealed class PendingRequestStore
         }
     }
 
+    /// <summary>A write started by <see cref="TrySaveInBackground"/> is still running.</summary>
+    public bool IsSaving
+    {
+        get { lock (_gate) return !_writing.IsCompleted; }
+    }
+
     /// <summary>Starts writing <paramref name="requests"/> unless a write is still running; says whether it started.</summary>
     public bool TrySaveInBackground(IReadOnlyList<PendingRequest> requests)
     {
