@@ -38,7 +38,14 @@ public sealed class FileDataDirectory : IDataDirectory
         catch (DirectoryNotFoundException) { return null; }
     }
 
-    public void WriteAllText(string fileName, string text)
+    public void WriteAllText(string fileName, string text) => WriteAll(fileName, stream =>
+    {
+        using var writer = new StreamWriter(stream, leaveOpen: true);
+        writer.Write(text);
+        writer.Flush();
+    });
+
+    public void WriteAll(string fileName, Action<Stream> write)
     {
         var path = PathOf(fileName);
         Directory.CreateDirectory(Root);
@@ -46,10 +53,8 @@ public sealed class FileDataDirectory : IDataDirectory
         try
         {
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            using (var writer = new StreamWriter(stream))
             {
-                writer.Write(text);
-                writer.Flush();
+                write(stream);
                 // The rename below is only atomic for data that has reached the disk.
                 stream.Flush(flushToDisk: true);
             }

@@ -14,6 +14,17 @@ public interface IDataDirectory
     /// <summary>Replaces the file atomically: a crash leaves either the old or the new file, never half of one.</summary>
     void WriteAllText(string fileName, string text);
 
+    /// <summary>
+    /// <see cref="WriteAllText"/> for a writer that produces UTF-8 as it goes: <paramref name="write"/> fills the
+    /// stream, and the file is replaced atomically once it has finished.
+    /// </summary>
+    void WriteAll(string fileName, Action<Stream> write)
+    {
+        using var buffer = new MemoryStream();
+        write(buffer);
+        WriteAllText(fileName, System.Text.Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length));
+    }
+
     void Delete(string fileName);
 
     /// <summary>The names of the files in the directory.</summary>

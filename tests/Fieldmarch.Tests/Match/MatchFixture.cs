@@ -57,7 +57,8 @@ internal sealed class MatchFixture
             .BindInstance<ISelectionController>(Selection)
             .BindInstance<IBotsController>(Bots);
         World.Services.Set(container);
-        Analytics = new MatchAnalytics(World, () => PlayerData) { Send = (name, p) => Events.Add((name, p)) };
+        // The reporter reuses its arrays: keep a copy of each.
+        Analytics = new MatchAnalytics(World, () => PlayerData) { Send = (name, p) => Events.Add((name, p.ToArray())) };
         World.Services.Set(Analytics);
         Orders = MatchOrders.Install(World, Analytics);
 
