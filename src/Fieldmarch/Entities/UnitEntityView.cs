@@ -28,7 +28,14 @@ public abstract class UnitEntityView : BaseEntityView, IAttackable, IAnimationEv
     /// <summary>When set, the unit asks for its first working state at start-up.</summary>
     public bool _autoStartIdle;
 
-    public event Action OnAttackAnimationCallback = delegate { };
+    private readonly Core.Events.HandlerList<Action> _onAttackAnimation = new();
+
+    /// <summary>The strike moment of the attack animation; the fighting states subscribe at each swing.</summary>
+    public event Action OnAttackAnimationCallback
+    {
+        add => _onAttackAnimation.Add(value);
+        remove => _onAttackAnimation.Remove(value);
+    }
 
     public UnitProfile Info => _unitInfo;
 
@@ -152,7 +159,7 @@ public abstract class UnitEntityView : BaseEntityView, IAttackable, IAnimationEv
     private static int Stat(StatContainer? stats, StatType type) => stats?.GetStatValue(type) ?? 0;
 
     /// <summary>Bound to the strike frame of the attack animation.</summary>
-    public void AttackAnimationEventHandler() => OnAttackAnimationCallback();
+    public void AttackAnimationEventHandler() => _onAttackAnimation.Raise(0, static (h, _) => h());
 
     /// <summary>The animator's events on this unit: the attack clip's strike is the only one it listens to.</summary>
     public void OnAnimationEvent(string eventName)
