@@ -107,31 +107,14 @@ public abstract class BaseUnitState : BaseStateMachineState
     protected IEnumerator SearchForInjuredAllyRoutine(float findRadius, LayerMask entitiesMask) =>
         SearchRoutine(findRadius, entitiesMask, enemies: false);
 
-    /// <summary>
-    /// Frames in one search period. Units that start searching together (a whole army deployed in one frame) would
-    /// search together every period; after its first miss each unit waits up to one period longer, by a share fixed
-    /// by its entity index, so the searches of a thousand units spread over the frames of the period instead.
-    /// </summary>
-    private const int SearchSlots = 12;
-
-    private static readonly WaitForSeconds[] FirstMissWaits = Enumerable.Range(0, SearchSlots)
-        .Select(i => new WaitForSeconds(Constants.SEARCH_FOR_ENEMY_FREQUENCY_TIME * (1f + (float)i / SearchSlots))).ToArray();
-
     private IEnumerator SearchRoutine(float findRadius, LayerMask mask, bool enemies)
     {
-        bool missed = false;
         while (true)
         {
             var position = Transform.Position;
             var hits = Overlap(position, findRadius, mask);
             BaseEntityView? found = null;
             if (hits.Count > 0) found = enemies ? GetNearestEnemy(hits, position) : GetNearestInjuredAlly(hits, position);
-            if (found is null && !missed)
-            {
-                missed = true;
-                yield return FirstMissWaits[(int)(Unit.Id % SearchSlots)];
-                continue;
-            }
             yield return SearchWait;
             if (found is not null)
             {
