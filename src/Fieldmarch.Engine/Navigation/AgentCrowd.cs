@@ -16,6 +16,7 @@ internal sealed class AgentCrowd
     private int[] _sorted = Array.Empty<int>();
     private Vector2[] _pos = Array.Empty<Vector2>();
     private Vector2[] _push = Array.Empty<Vector2>();
+    private float[] _radius = Array.Empty<float>();
     private float _cell = 1f;
     private float _minX, _minZ;
     private int _cols, _rows;
@@ -33,7 +34,10 @@ internal sealed class AgentCrowd
             var p = agents[i].FramePosition;
             _pos[i] = new Vector2(p.X, p.Z);
             _push[i] = default;
-            if (agents[i].Radius > maxRadius) maxRadius = agents[i].Radius;
+            // A radius below zero marks an agent that keeps out of the crowd: it neither pushes nor is pushed.
+            float radius = agents[i].Radius;
+            _radius[i] = agents[i].Separation ? radius : -1f;
+            if (radius > maxRadius) maxRadius = radius;
             if (p.X < minX) minX = p.X;
             if (p.X > maxX) maxX = p.X;
             if (p.Z < minZ) minZ = p.Z;
@@ -49,24 +53,25 @@ internal sealed class AgentCrowd
         int buckets = _cols * _rows;
         if (_bucketStart.Length < buckets + 1) _bucketStart = new int[Math.Max(buckets + 1, _bucketStart.Length * 2)];
         Array.Clear(_bucketStart, 0, buckets + 1);
+        // Only the agents in the crowd go into the buckets (in index order, as the pairs are summed in that order).
         for (int i = 0; i < n; i++)
         {
             int b = BucketOf(_pos[i]);
             _bucketOf[i] = b;
-            _bucketStart[b + 1]++;
+            if (_radius[i] >= 0f) _bucketStart[b + 1]++;
         }
         for (int b = 0; b < buckets; b++) _bucketStart[b + 1] += _bucketStart[b];
-        for (int i = 0; i < n; i++) _sorted[_bucketStart[_bucketOf[i]]++] = i;
+        for (int i = 0; i < n; i++)
+            if (_radius[i] >= 0f) _sorted[_bucketStart[_bucketOf[i]]++] = i;
         // The fill advanced each start to the next bucket's; shift back.
         for (int b = buckets; b > 0; b--) _bucketStart[b] = _bucketStart[b - 1];
         _bucketStart[0] = 0;
 
         for (int i = 0; i < n; i++)
         {
-            var ai = agents[i];
-            if (!ai.Separation) continue;
+            float ri = _radius[i];
+            if (ri < 0f) continue;
             var pi = _pos[i];
-            float ri = ai.Radius;
             int bx = _bucketOf[i] % _cols, bz = _bucketOf[i] / _cols;
             for (int z = Math.Max(0, bz - 1); z <= Math.Min(_rows - 1, bz + 1); z++)
                 for (int x = Math.Max(0, bx - 1); x <= Math.Min(_cols - 1, bx + 1); x++)
@@ -76,9 +81,7 @@ internal sealed class AgentCrowd
                     {
                         int j = _sorted[k];
                         if (j <= i) continue;
-                        var aj = agents[j];
-                        if (!aj.Separation) continue;
-                        float reach = ri + aj.Radius;
+                        float reach = ri + _radius[j];
                         var d = pi - _pos[j];
                         float d2 = d.LengthSquared();
                         if (d2 >= reach * reach) continue;
@@ -131,6 +134,7 @@ internal sealed class AgentCrowd
         _pos = new Vector2[size];
         _push = new Vector2[size];
         _bucketOf = new int[size];
+        _radius = new float[size];
         _sorted = new int[size];
     }
 }
