@@ -61,8 +61,10 @@ public sealed class RaylibHost
             {
                 if (WindowShouldClose()) break;
                 _world.Screen.Resize(GetScreenWidth(), GetScreenHeight());
+                _world.Screen.PointerInside = IsCursorOnScreen() && IsWindowFocused();
                 loop.RunDrawnFrame(GetFrameTime());
                 bool last = loop.Finished;
+                ApplyCursor(_world.Screen.Cursor);
 
                 BeginDrawing();
                 ClearBackground(Color.Black);
@@ -78,6 +80,22 @@ public sealed class RaylibHost
             CloseWindow();
         }
         return screenshotOk;
+    }
+
+    private CursorShape _cursor;
+
+    private void ApplyCursor(CursorShape shape)
+    {
+        if (shape == _cursor) return;
+        _cursor = shape;
+        SetMouseCursor(shape switch
+        {
+            CursorShape.Crosshair => MouseCursor.Crosshair,
+            CursorShape.PointingHand => MouseCursor.PointingHand,
+            CursorShape.NotAllowed => MouseCursor.NotAllowed,
+            CursorShape.ResizeAll => MouseCursor.ResizeAll,
+            _ => MouseCursor.Default,
+        });
     }
 
     private static bool SaveScreen(string path)

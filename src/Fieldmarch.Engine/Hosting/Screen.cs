@@ -22,6 +22,12 @@ public sealed class Screen
 
     private float _uiScale = 1f;
 
+    /// <summary>The mouse cursor is over the focused window (true headless, where scripted input stands in).</summary>
+    public bool PointerInside { get; set; } = true;
+
+    /// <summary>The system cursor the game wants over the window.</summary>
+    public CursorShape Cursor { get; set; }
+
     /// <summary>Raised when the host reports a new size.</summary>
     public event Action Resized = delegate { };
 

@@ -19,6 +19,7 @@ public sealed class InputState
     private int _pointCount;
     private Touch[] _prevTouches = new Touch[10];
     private int _prevTouchCount;
+    private int _prevRealPoints;
 
     /// <summary>Treat the left mouse button as touch 0 when no real touch points are reported.</summary>
     public bool MouseAsTouch { get; set; } = true;
@@ -29,6 +30,9 @@ public sealed class InputState
     public float MouseWheel { get; set; }
 
     public int TouchCount => _touchCount;
+
+    /// <summary>This frame's touches, if any, are the left mouse button (no real touch points were reported).</summary>
+    public bool TouchesFromMouse { get; private set; } = true;
 
     public Touch GetTouch(int index) => _touches[index];
 
@@ -87,6 +91,9 @@ public sealed class InputState
 
     internal void EndPoll()
     {
+        // A finger lifted this frame still ends as a real touch, not as the mouse.
+        TouchesFromMouse = _pointCount == 0 && _prevRealPoints == 0 && MouseAsTouch;
+        _prevRealPoints = _pointCount;
         if (_pointCount == 0 && MouseAsTouch && (_mouse[0] || _prevMouse[0]))
         {
             if (_mouse[0]) AddTouchPoint(0, MousePosition);

@@ -159,7 +159,11 @@ public abstract class UnitEntityView : BaseEntityView, IAttackable, IAnimationEv
     private static int Stat(StatContainer? stats, StatType type) => stats?.GetStatValue(type) ?? 0;
 
     /// <summary>Bound to the strike frame of the attack animation.</summary>
-    public void AttackAnimationEventHandler() => _onAttackAnimation.Raise(0, static (h, _) => h());
+    public void AttackAnimationEventHandler()
+    {
+        Match.MatchEvents.Of(World)?.RaiseUnitStruck(this);
+        _onAttackAnimation.Raise(0, static (h, _) => h());
+    }
 
     /// <summary>The animator's events on this unit: the attack clip's strike is the only one it listens to.</summary>
     public void OnAnimationEvent(string eventName)

@@ -104,6 +104,16 @@ public sealed class MatchAnalytics
         Send(SideEventName(ownerId), WithStock("action", action, "building_id", buildingId, "counter", counter));
     }
 
+    /// <summary>"UserTap" on one of the player's own buildings.</summary>
+    public void UserTapBuilding(long entityId) => Send("UserTap", new object[] { "type", "building", "id", entityId });
+
+    /// <summary>"UserTap" on one of the player's own units, counted over every unit tap of the run.</summary>
+    public void UserTapUnit(Entities.Profiles.UnitType unitType)
+    {
+        int counter = Counter("UserTap", "typeunit");
+        Send("UserTap", new object[] { "type", "unit", "unit-type", unitType, "counter", counter });
+    }
+
     private object[] WithStock(params object[] head)
     {
         var all = new object[head.Length + 6];

@@ -35,6 +35,9 @@ public sealed class NewBuildingCellsPlaceController : Behaviour
     private readonly List<GameObject> collisionsStack = new();
     private readonly List<Collider> _hits = new();
     private readonly List<ModelRenderer> _renderers = new();
+    private Camera? _camera;
+    private PhysicsWorld? _physics;
+    private int? _groundLayer;
 
     /// <summary>The ghost's own see-through look, and the red it turns while it overlaps something.</summary>
     public static readonly Rgba FreeTint = new(255, 255, 255, 150);
@@ -51,7 +54,7 @@ public sealed class NewBuildingCellsPlaceController : Behaviour
 
     public BuildingProfile? Profile => buildingProfile;
 
-    /// <summary>The gesture controller to switch off while placing; the input issue connects it.</summary>
+    /// <summary>The gesture controller to switch off while placing; the scene's own one unless a test gives another.</summary>
     public Behaviour? TapController { get => tapController; set => tapController = value; }
 
     public void Setup(BuildingProfile profile)
@@ -94,7 +97,9 @@ public sealed class NewBuildingCellsPlaceController : Behaviour
         this.Inject();
         var start = GroundPointUnder(new Vector2(World.Screen.Width / 2, World.Screen.Height / 2));
         Transform.Position = FindInitialSpot(start);
+        tapController ??= World.FindObjectOfType<SwipeAndTapController>();
         if (tapController is not null) tapController.Enabled = false;
+        World.FindObjectOfType<SelectionController>()?.CancelBox();
     }
 
     private Vector3 FindInitialSpot(Vector3 start)
@@ -130,11 +135,13 @@ public sealed class NewBuildingCellsPlaceController : Behaviour
     /// <summary>Where the camera ray through a screen point meets the ground, at the ghost's height; (0,0,0) on a miss.</summary>
     public Vector3 GroundPointUnder(Vector2 screen)
     {
-        var camera = Camera.Main(World);
+        // Asked every frame while the ghost follows the pointer: the camera, the physics and the layer are found once.
+        var camera = _camera.Exists() ? _camera : _camera = Camera.Main(World);
         if (camera is null) return Vector3.Zero;
         var ray = camera.ScreenPointToRay(screen);
-        int ground = LayerRegistry.For(World).Define(Constants.LAYER_MASK_GROUND);
-        if (!PhysicsWorld.For(World).Raycast(ray, out var hit, float.PositiveInfinity, LayerMask.Of(ground))) return Vector3.Zero;
+        _groundLayer ??= LayerRegistry.For(World).Define(Constants.LAYER_MASK_GROUND);
+        _physics ??= PhysicsWorld.For(World);
+        if (!_physics.Raycast(ray, out var hit, float.PositiveInfinity, LayerMask.Of(_groundLayer.Value))) return Vector3.Zero;
         return new Vector3(hit.Point.X, Transform.Position.Y, hit.Point.Z);
     }
 
@@ -146,6 +153,13 @@ public sealed class NewBuildingCellsPlaceController : Behaviour
     {
         if (!buildingLocked && buildingProfile is not null)
             Entities.Orders.OrderDispatcher.Issue(World, new Entities.Orders.BuildOrder(Constants.PLAYER_ID, buildingProfile, Transform.Position));
+        if (tapController is not null) tapController.Enabled = true;
+        World.Destroy(GameObject);
+    }
+
+    /// <summary>Ends the placement without ordering anything (right click, Esc).</summary>
+    public void Cancel()
+    {
         if (tapController is not null) tapController.Enabled = true;
         World.Destroy(GameObject);
     }

@@ -122,4 +122,19 @@ internal sealed class FakeSelection : Fieldmarch.Engine.SceneGraph.Behaviour, IS
     public IReadOnlyList<BuildingEntityView> SelectedBuildings => Buildings;
 
     public void DeselectUnit(UnitEntityView unit) => Deselected.Add(unit);
+
+    public bool AreUnitsSelected => Units.Count > 0;
+
+    public void SelectUnit(Fieldmarch.Engine.SceneGraph.GameObject obj)
+    {
+        if (obj.GetComponent<UnitEntityView>() is { } unit) Units.Add(unit);
+    }
+
+    public void SelectBuilding(BuildingEntityView building) => Buildings.Add(building);
+
+    public void DeselectBuildings() => Buildings.Clear();
+
+    public void SelectEnemy(Fieldmarch.Entities.ISelectable enemy) { }
+
+    public void DeselectEnemy() { }
 }

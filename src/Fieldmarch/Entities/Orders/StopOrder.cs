@@ -7,6 +7,8 @@ public sealed record StopOrder(UnitEntityView Unit) : UnitOrder(Unit)
 
     private protected override bool ApplyTo(UnitEntityView unit)
     {
+        // The idle states stand where they are but do not touch the agent: without this the unit walks on.
+        unit.Agent?.ResetPath();
         unit.Stop();
         return true;
     }

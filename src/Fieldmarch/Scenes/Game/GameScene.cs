@@ -50,18 +50,17 @@ public static class GameScene
         var bots = mapRoot.AddComponent<BotsController>();
         bots.MapController = map;
         new GameObject(world, GameContextRoot.ActiveUnitsManagerName).AddComponent<ActiveUnitsManager>();
-        var selectionGo = new GameObject(world, GameContextRoot.SelectionControllerName);
-        var selection = selectionGo.AddComponent<SelectionController>();
-        selectionGo.AddComponent<UnitCommandController>()._selectionController = selection;
+        var selectionObject = new GameObject(world, GameContextRoot.SelectionControllerName);
         var sounds = new GameObject(world, "MatchSounds").AddComponent<Sound.MatchSoundListener>();
         sounds.Bots = bots;
-        sounds.Selection = selection;
 
         var camera = CameraRig(world, map);
         var canvas = UiBuilder.Canvas(world, "MatchCanvas", sortOrder: 0);
         canvas.WorldCamera = new CameraScreenProjection(() => camera);
         canvas.GameObject.AddComponent<RectTransform>().Stretch();
         var hudRoot = new GameObject(world, "BuildingHudRoot", canvas.Transform).AddComponent<RectTransform>().Stretch();
+        var (selection, orders) = MatchInputBuilder.Selection(world, selectionObject, canvas);
+        sounds.Selection = selection;
         var panel = ResourcesPanel(world, canvas.Transform);
         new GameObject(world, "CheatController").AddComponent<Match.Shortcuts.CheatController>();
 
@@ -102,6 +101,7 @@ public static class GameScene
         var process = processGo.AddComponent<GameProcessState>();
         process._mapController = map;
         process._resourcesPanelView = panel;
+        if (!spectated) MatchInputBuilder.Input(world, canvas, camera, selection, orders, process, bots);
         controller.stateRoots.Add(init);
         controller.stateRoots.Add(process);
         controllerGo.SetActive(true);
