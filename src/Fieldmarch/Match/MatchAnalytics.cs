@@ -21,16 +21,17 @@ public sealed class MatchAnalytics
     {
         _playerData = playerData;
         Counter = (action, key) => Constants.GetActionTypeCountAndInc(world, action, key);
-        Send = (name, parameters) => CommonEvent.SendEvent(world, name, parameters);
+        Send = _fanOut = (name, parameters) => CommonEvent.SendEvent(world, name, parameters);
     }
+
+    // The run's fan-out reads the parameters while it runs, so its unit reports can share arrays; any other
+    // receiver set on Send (a test, a probe) may keep them and gets arrays of its own.
+    private readonly Action<string, object[]> _fanOut;
 
     /// <summary>Per-action, per-key running count.</summary>
     public Func<string, string, int> Counter { get; set; }
 
-    /// <summary>
-    /// Sends one event with its parameters as (key, value) pairs in order. The unit reports reuse their array: a
-    /// receiver reads it while it runs and copies what it keeps.
-    /// </summary>
+    /// <summary>Sends one event with its parameters as (key, value) pairs in order.</summary>
     public Action<string, object[]> Send { get; set; }
 
     /// <summary>The match's reporter, when the scene registered one.</summary>
@@ -123,14 +124,14 @@ public sealed class MatchAnalytics
     }
 
     /// <summary>
-    /// The reporter's own parameter array for an event of <paramref name="head"/> elements before the stock: reused
-    /// from one event to the next, since <see cref="Send"/> reads it only while it runs. A report sent while another
-    /// is being sent (from a listener) gets an array of its own.
+    /// The parameter array for an event of <paramref name="head"/> elements before the stock: reused from one event
+    /// to the next while <see cref="Send"/> is the run's fan-out (which reads it only while it runs). A report sent
+    /// while another is being sent (from a listener) gets an array of its own.
     /// </summary>
     private object[] Fields(int head)
     {
         int length = head + 6;
-        if (_sending) return new object[length];
+        if (_sending || !ReferenceEquals(Send, _fanOut)) return new object[length];
         var scratch = _scratch[length];
         if (scratch is null) _scratch[length] = scratch = new object[length];
         return scratch;
@@ -153,7 +154,7 @@ public sealed class MatchAnalytics
             if (outer)
             {
                 _sending = false;
-                Array.Clear(p);
+                if (ReferenceEquals(p, _scratch[p.Length])) Array.Clear(p);
             }
         }
     }

@@ -59,8 +59,7 @@ internal sealed class MatchFixture
             .BindInstance<ISelectionController>(Selection)
             .BindInstance<IBotsController>(Bots);
         World.Services.Set(container);
-        // The reporter reuses its arrays: keep a copy of each.
-        Analytics = new MatchAnalytics(World, () => PlayerData) { Send = (name, p) => Events.Add((name, p.ToArray())) };
+        Analytics = new MatchAnalytics(World, () => PlayerData) { Send = (name, p) => Events.Add((name, p)) };
         World.Services.Set(Analytics);
         Orders = MatchOrders.Install(World, Analytics);
 
