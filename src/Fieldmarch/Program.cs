@@ -83,7 +83,14 @@ public static class Program
         }
 
         var renderer = new SceneRenderer(Path.Combine(AppContext.BaseDirectory, "content"));
-        var host = new RaylibHost(world, renderer) { Window = window };
+        var settings = MainMenu.Settings.SettingsApplier.Of(world);
+        var host = new RaylibHost(world, renderer)
+        {
+            Window = window,
+            Antialiasing = settings.Antialiasing,
+            IconPixels = GameIcon.Pixels(),
+            IconSize = GameIcon.Size,
+        };
         host.WindowOpened += () =>
         {
             renderer.Open();

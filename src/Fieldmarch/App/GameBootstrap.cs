@@ -36,6 +36,7 @@ public static class GameBootstrap
         PopupTemplates.RegisterAll(world);
         Templates.MainMenu.MainMenuTemplates.RegisterAll(world);
         MainMenu.Settings.SettingsApplier.Apply(world);
+        MainMenu.Settings.WindowKeys.EnsureIn(world);
         PopupsRootBuilder.Create(world);
         SoundInstaller.Install(world);
         SceneCatalog.RegisterAll(world);
