@@ -231,7 +231,7 @@ public sealed class NetworkManager : Behaviour, INetworkManager
     {
         _loaded = true;
         if (!World.Services.TryGet<IDataDirectory>(out var directory)) return;
-        _store = new PendingRequestStore(directory);
+        _store = new PendingRequestStore(directory, MaxKeptPosts);
         var saved = _store.Load();
         if (saved.Count == 0) return;
         // Saved posts are older than anything queued in this run: they go first, in their order. Past the limit the

@@ -15,7 +15,12 @@ public sealed class PendingRequestStore
     private Task _writing = Task.CompletedTask;
     private bool _writeFailureLogged;
 
-    public PendingRequestStore(IDataDirectory directory) => _directory = directory;
+    /// <summary>A store for a queue of at most <paramref name="capacity"/> posts; the slots of its copy are made here.</summary>
+    public PendingRequestStore(IDataDirectory directory, int capacity)
+    {
+        _directory = directory;
+        _snapshot = new PostQueue(capacity);
+    }
 
     /// <summary>The saved requests, oldest first; none when there is no file. An unreadable file is set aside and logged.</summary>
     public List<PendingRequest> Load()
@@ -60,11 +65,11 @@ public sealed class PendingRequestStore
         lock (_gate) Write(Snapshot(queue));
     }
 
-    private PostQueue? _snapshot;
+    private PostQueue _snapshot;
 
     private PostQueue Snapshot(PostQueue queue)
     {
-        if (_snapshot is null || _snapshot.Capacity != queue.Capacity) _snapshot = new PostQueue(queue.Capacity);
+        if (_snapshot.Capacity < queue.Count) _snapshot = new PostQueue(queue.Capacity);
         queue.CopyKeepableTo(_snapshot);
         return _snapshot;
     }

@@ -21,17 +21,23 @@ public sealed class PostQueue
     }
 
     private readonly int _capacity;
-    private Entry[] _entries = Array.Empty<Entry>();
-    private string[] _names = Array.Empty<string>();
-    private string[] _values = Array.Empty<string>();
+    private readonly Entry[] _entries;
+    private readonly string[] _names;
+    private readonly string[] _values;
     private int _head;
     private long _nextSerial = 1;
 
-    /// <summary>A queue of at most <paramref name="capacity"/> posts; its slots are made with the first post.</summary>
+    /// <summary>
+    /// A queue of at most <paramref name="capacity"/> posts. Its slots are made here, once: a queue made as the run
+    /// starts never allocates them in the middle of a match.
+    /// </summary>
     public PostQueue(int capacity)
     {
         if (capacity < 1) throw new ArgumentOutOfRangeException(nameof(capacity), capacity, "a queue holds at least one post");
         _capacity = capacity;
+        _entries = new Entry[capacity];
+        _names = new string[capacity * FieldsPerSlot];
+        _values = new string[capacity * FieldsPerSlot];
     }
 
     public int Count { get; private set; }
@@ -42,7 +48,6 @@ public sealed class PostQueue
     public long Add(string cmd, OrderedDictionary<string, string>? prms, ResponseHandler? onResponse)
     {
         if (Count >= _capacity) throw new InvalidOperationException("the post queue is full");
-        EnsureSlots();
         int slot = (_head + Count) % _capacity;
         Count++;
         return Fill(slot, cmd, prms, onResponse);
@@ -52,7 +57,6 @@ public sealed class PostQueue
     public long AddFirst(string cmd, OrderedDictionary<string, string>? prms, ResponseHandler? onResponse)
     {
         if (Count >= _capacity) throw new InvalidOperationException("the post queue is full");
-        EnsureSlots();
         _head = (_head - 1 + _capacity) % _capacity;
         Count++;
         return Fill(_head, cmd, prms, onResponse);
@@ -113,7 +117,7 @@ public sealed class PostQueue
             int slot = SlotOf(i);
             ref var entry = ref _entries[slot];
             if (entry.OnResponse is not null) continue;
-            target.EnsureSlots();
+            if (target.Count >= target._capacity) throw new InvalidOperationException("the copy's queue is full");
             int to = (target._head + target.Count) % target._capacity;
             target.Count++;
             ref var copy = ref target._entries[to];
@@ -139,14 +143,6 @@ public sealed class PostQueue
     {
         if ((uint)index >= (uint)Count) throw new ArgumentOutOfRangeException(nameof(index));
         return (_head + index) % _capacity;
-    }
-
-    private void EnsureSlots()
-    {
-        if (_entries.Length != 0) return;
-        _entries = new Entry[_capacity];
-        _names = new string[_capacity * FieldsPerSlot];
-        _values = new string[_capacity * FieldsPerSlot];
     }
 
     private long Fill(int slot, string cmd, OrderedDictionary<string, string>? prms, ResponseHandler? onResponse)
