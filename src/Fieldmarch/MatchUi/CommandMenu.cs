@@ -84,6 +84,7 @@ public sealed class CommandMenu : Behaviour
         _unitSelectionMenuOpen = false;
         _commandButtonsPool?.ReleaseAll();
         _buttons.Clear();
+        _radialScroll?.Setup(0);
         SetSelectionStatus(false);
     }
 

@@ -50,6 +50,8 @@ public sealed class RadialInfiniteScroll : Behaviour, IPointerDownHandler, IBegi
             SetAngle(Wrap(_minAngle));
             _snappingRotation = Angle;
         }
+        // The wheel's disc only takes pointers while there is something to turn, so it never hides the map.
+        if (GetComponent<Image>() is { } disc) disc.RaycastTarget = IsDraggable;
         if (_radialLayout is not null)
         {
             _radialLayout.MaxAngle = _angleBetweenElements * (activeElementsCount - 1);

@@ -1,0 +1,59 @@
+using Fieldmarch.Engine.Input;
+using Fieldmarch.Engine.SceneGraph;
+
+namespace Fieldmarch.MatchUi;
+
+/// <summary>
+/// The match screen's keys: one per stick direction, the entry keys while a list from the build stick is open, the
+/// army, the queue tab, the idle peasant, game speed and the menu. Esc closes an open list before it opens the menu.
+/// While the menu is open only Esc counts.
+/// </summary>
+public sealed class MatchScreenKeyboard : Behaviour
+{
+    public BuildMenu? _buildMenu;
+    public BuildPanelView? _buildPanel;
+    public CommandMenu? _commandMenu;
+    public ProductionQueueView? _queue;
+    public InMatchMenuView? _menu;
+    public IdlePeasantButton? _idlePeasant;
+    public GameSpeed? _speed;
+
+    protected override void Update()
+    {
+        var input = World.Input;
+        if (input.GetKeyDown(MatchScreenKeys.Menu))
+        {
+            if (_menu is { IsOpen: true }) _menu.Resume();
+            else if (_commandMenu is { IsOpen: true, Mode: CommandMenuMode.Building }) _buildPanel?.OnStickButtonClicked();
+            else _menu?.Open();
+            return;
+        }
+        if (_menu is { IsOpen: true }) return;
+        // Shift with a digit is the resource shortcut; Ctrl with a digit belongs to the control groups.
+        if (input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) || input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl)) return;
+
+        if (input.GetKeyDown(MatchScreenKeys.Up)) _buildMenu?.ButtonUp?.Press();
+        else if (input.GetKeyDown(MatchScreenKeys.Down)) _buildMenu?.ButtonDown?.Press();
+        else if (input.GetKeyDown(MatchScreenKeys.Left)) _buildMenu?.ButtonLeft?.Press();
+        else if (input.GetKeyDown(MatchScreenKeys.Right)) _buildMenu?.ButtonRight?.Press();
+        else if (input.GetKeyDown(MatchScreenKeys.Army)) _commandMenu?.OnStickButtonClicked();
+        else if (input.GetKeyDown(MatchScreenKeys.QueueTab)) _queue?.ToggleSlider();
+        else if (input.GetKeyDown(MatchScreenKeys.IdlePeasant)) _idlePeasant?.SelectNext();
+        else if (input.GetKeyDown(MatchScreenKeys.Slower)) _speed?.Slower();
+        else if (input.GetKeyDown(MatchScreenKeys.Faster)) _speed?.Faster();
+        else PickEntry(input);
+    }
+
+    /// <summary>While a list the build stick opened is shown, its entries' keys press them.</summary>
+    private void PickEntry(InputState input)
+    {
+        if (_commandMenu is not { IsOpen: true, Mode: CommandMenuMode.Building } menu) return;
+        var buttons = menu.Buttons;
+        for (int i = 0; i < buttons.Count && i < CommandMenuKeys.Count; i++)
+        {
+            if (!input.GetKeyDown(CommandMenuKeys.For(i))) continue;
+            buttons[i].Click();
+            return;
+        }
+    }
+}
