@@ -30,6 +30,9 @@ public sealed class InputState
 
     public int TouchCount => _touchCount;
 
+    /// <summary>This frame's touches, if any, are the left mouse button (no real touch points were reported).</summary>
+    public bool TouchesFromMouse { get; private set; } = true;
+
     public Touch GetTouch(int index) => _touches[index];
 
     public bool GetKey(Key key) => _keys[(int)key];
@@ -80,6 +83,7 @@ public sealed class InputState
 
     internal void EndPoll()
     {
+        TouchesFromMouse = _pointCount == 0 && MouseAsTouch;
         if (_pointCount == 0 && MouseAsTouch && (_mouse[0] || _prevMouse[0]))
         {
             if (_mouse[0]) AddTouchPoint(0, MousePosition);

@@ -118,4 +118,18 @@ internal sealed class FakeSelection : Fieldmarch.Engine.SceneGraph.Behaviour, IS
     public IReadOnlyList<BuildingEntityView> SelectedBuildings => Buildings;
 
     public void DeselectUnit(UnitEntityView unit) => Deselected.Add(unit);
+
+    public IReadOnlyList<UnitEntityView> SelectedUnits => Array.Empty<UnitEntityView>();
+
+    public bool AreUnitsSelected => false;
+
+    public void SelectUnit(Fieldmarch.Engine.SceneGraph.GameObject obj) { }
+
+    public void SelectBuilding(BuildingEntityView building) => Buildings.Add(building);
+
+    public void DeselectBuildings() => Buildings.Clear();
+
+    public void SelectEnemy(Fieldmarch.Entities.ISelectable enemy) { }
+
+    public void DeselectEnemy() { }
 }

@@ -50,13 +50,14 @@ public static class GameScene
         var bots = mapRoot.AddComponent<BotsController>();
         bots.MapController = map;
         new GameObject(world, GameContextRoot.ActiveUnitsManagerName).AddComponent<ActiveUnitsManager>();
-        new GameObject(world, GameContextRoot.SelectionControllerName).AddComponent<SelectionController>();
+        var selectionObject = new GameObject(world, GameContextRoot.SelectionControllerName);
 
         var camera = CameraRig(world, map);
         var canvas = UiBuilder.Canvas(world, "MatchCanvas", sortOrder: 0);
         canvas.WorldCamera = new CameraScreenProjection(() => camera);
         canvas.GameObject.AddComponent<RectTransform>().Stretch();
         var hudRoot = new GameObject(world, "BuildingHudRoot", canvas.Transform).AddComponent<RectTransform>().Stretch();
+        var (selection, orders) = MatchInputBuilder.Selection(world, selectionObject, canvas);
         var panel = ResourcesPanel(world, canvas.Transform);
         new GameObject(world, "CheatController").AddComponent<Match.Shortcuts.CheatController>();
 
