@@ -28,6 +28,7 @@ public sealed class GameProcessState : BaseStateMachineState, ICustomEventListen
     [Inject] private IGameFactory? _gameFactory = null;
 
     public ResourcesPanelView? _resourcesPanelView;
+    public MatchScreen? _matchScreen;
     public MapController? _mapController;
 
     private LocalPlayerGameController? meGameController;
@@ -92,6 +93,12 @@ public sealed class GameProcessState : BaseStateMachineState, ICustomEventListen
         _unitManager?.Setup(level, _botsController);
         _gameFactory?.SpawnAnimals(level.AnimalAreas);
         if (SideZeroController is { } sideZero) _resourcesPanelView?.Setup(sideZero);
+        _matchScreen?.Begin(meGameController, level, _botsController);
+        if (_matchScreen?._menu is { } menu)
+        {
+            menu.OnSurrender -= Surrender;
+            menu.OnSurrender += Surrender;
+        }
         _recorder = MatchRecorder.Begin(World, _botsController, level.Name);
         _matchOver = false;
 
@@ -143,6 +150,9 @@ public sealed class GameProcessState : BaseStateMachineState, ICustomEventListen
         if (!EndMatch(MatchOutcome.Defeat)) return;
         UISystem.GetInstance(World).OpenPopup<DefeatPopup>(Constants.POPUP_DEFEAT, Array.Empty<object>());
     }
+
+    /// <summary>The player gives up (the in-match menu): the match ends as lost, as if the last main building fell.</summary>
+    public void Surrender() => OnDefeat();
 
     public const string TutorialCompleteText = "Congratulations, you completed the tutorial!";
 

@@ -46,7 +46,17 @@ public sealed class TooltipView : Behaviour
         if (!_hovered.GameObject.ActiveInHierarchy) { _hovered = null; return; }
         string text = _hovered.Text();
         if (text.Length == 0) return;
-        if (_text is not null) _text.Text = text;
+        if (_text is not null)
+        {
+            _text.Text = text;
+            if (_box is not null)
+            {
+                // One line per line break; long lines wrap, so leave room for one more.
+                int lines = 1;
+                foreach (char c in text) if (c == '\n') lines++;
+                _box.SizeDelta = new Vector2(_box.SizeDelta.X, (lines + (text.Length > lines * 34 ? 1 : 0)) * _text.FontSize * 1.3f + 24f);
+            }
+        }
         _box?.GameObject.SetActive(true);
         _shown = true;
         Place(mouse);

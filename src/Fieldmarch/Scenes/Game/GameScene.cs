@@ -59,6 +59,7 @@ public static class GameScene
         var hudRoot = new GameObject(world, "BuildingHudRoot", canvas.Transform).AddComponent<RectTransform>().Stretch();
         var (selection, orders) = MatchInputBuilder.Selection(world, selectionObject, canvas);
         var panel = ResourcesPanel(world, canvas.Transform);
+        var matchScreen = Screen.MatchScreenBuilder.Build(world, canvas, hudRoot.Transform, selection, orders, camera.Transform.Parent!);
         new GameObject(world, "CheatController").AddComponent<Match.Shortcuts.CheatController>();
 
         var factory = new GameObject(world, GameContextRoot.GameFactoryName).AddComponent<GameFactory>();
@@ -96,6 +97,7 @@ public static class GameScene
         var process = processGo.AddComponent<GameProcessState>();
         process._mapController = map;
         process._resourcesPanelView = panel;
+        process._matchScreen = matchScreen;
         controller.stateRoots.Add(init);
         controller.stateRoots.Add(process);
         controllerGo.SetActive(true);

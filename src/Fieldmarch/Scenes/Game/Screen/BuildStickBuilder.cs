@@ -29,8 +29,8 @@ internal static class BuildStickBuilder
         stick._restraintTransform = area.RectTransform;
         menu._buildStick = stick;
         menu._stickImage = knobImage;
-        deselectedText = Text(world, "BuildText", knobImage.Transform, Vector2.Zero, new Vector2(116f, 60f), MatchTexts.Get(world, TextIds.Build), 24f, new Rgba(30, 34, 40), TextAlignment.MiddleCenter, true).GameObject;
-        selectedText = Text(world, "CloseText", knobImage.Transform, Vector2.Zero, new Vector2(116f, 60f), MatchTexts.Get(world, TextIds.Close), 24f, new Rgba(30, 34, 40), TextAlignment.MiddleCenter, true).GameObject;
+        deselectedText = Localized(Text(world, "BuildText", knobImage.Transform, Vector2.Zero, new Vector2(116f, 60f), "", 24f, new Rgba(30, 34, 40), TextAlignment.MiddleCenter, true), TextIds.Build).GameObject;
+        selectedText = Localized(Text(world, "CloseText", knobImage.Transform, Vector2.Zero, new Vector2(116f, 60f), "", 24f, new Rgba(30, 34, 40), TextAlignment.MiddleCenter, true), TextIds.Close).GameObject;
         selectedText.SetActive(false);
         Tooltip(area.GameObject, () => MatchTexts.Get(world, TextIds.Build));
 

@@ -40,8 +40,8 @@ internal static class CommandWheelBuilder
         var ring = Box(world, "Open", stick.Transform, Vector2.Zero, new Vector2(StickSize + 16f, StickSize + 16f), MatchColors.Accent, StickSize / 2f + 8f);
         ring.Transform.SetAsFirstSibling();
         menu._selectedAnimation = ring.GameObject;
-        menu._deselectedText = Text(world, "ArmyText", stick.Transform, Vector2.Zero, new Vector2(140f, 60f), MatchTexts.Get(world, TextIds.Army), 26f, MatchColors.Text, TextAlignment.MiddleCenter, true).GameObject;
-        menu._selectedText = Text(world, "CloseText", stick.Transform, Vector2.Zero, new Vector2(140f, 60f), MatchTexts.Get(world, TextIds.Close), 26f, MatchColors.Text, TextAlignment.MiddleCenter, true).GameObject;
+        menu._deselectedText = Localized(Text(world, "ArmyText", stick.Transform, Vector2.Zero, new Vector2(140f, 60f), "", 26f, MatchColors.Text, TextAlignment.MiddleCenter, true), TextIds.Army).GameObject;
+        menu._selectedText = Localized(Text(world, "CloseText", stick.Transform, Vector2.Zero, new Vector2(140f, 60f), "", 26f, MatchColors.Text, TextAlignment.MiddleCenter, true), TextIds.Close).GameObject;
         Tooltip(stick.GameObject, () => MatchTexts.Get(world, TextIds.Army) + " [" + MatchScreenKeys.Name(MatchScreenKeys.Army) + "]");
         menu.SetSelectionStatus(false);
         return menu;

@@ -29,6 +29,13 @@ internal static class ScreenKit
         return label;
     }
 
+    /// <summary>Keeps a label on the text of <paramref name="textId"/>, in the current language even after a change.</summary>
+    public static Label Localized(Label label, string textId)
+    {
+        label.GameObject.AddComponent<Localization.LocalizeText>().Id = textId;
+        return label;
+    }
+
     /// <summary>A round count badge; returns its holder and its label.</summary>
     public static (GameObject Holder, Label Text) Badge(World world, Transform parent, Vector2 position, Rgba color, float size = 40f)
     {
