@@ -16,6 +16,9 @@ public sealed class RadialLayout : Behaviour
     public float MaxAngle;
     public float StartAngle;
 
+    /// <summary>How far below the horizontal a button fades out, in degrees.</summary>
+    public const float FadeDegrees = 30f;
+
     /// <summary>The wheel's turn in degrees, anticlockwise.</summary>
     public float Turn { get; set; }
 
@@ -34,7 +37,15 @@ public sealed class RadialLayout : Behaviour
         {
             var child = t.GetChild(i).GameObject;
             if (!child.ActiveSelf || child.GetComponent<RectTransform>() is not { } rect) continue;
-            float radians = (AngleOf(k++, n) + Turn) * MathF.PI / 180f;
+            float degrees = AngleOf(k++, n) + Turn;
+            float radians = degrees * MathF.PI / 180f;
+            // Buttons turned below the wheel's upper half fade out and stop taking taps.
+            if (child.GetComponent<CanvasGroup>() is { } group)
+            {
+                float visible = Math.Clamp(Math.Min((degrees + FadeDegrees) / FadeDegrees, (180f + FadeDegrees - degrees) / FadeDegrees), 0f, 1f);
+                group.Alpha = visible;
+                group.BlocksRaycasts = visible > 0.5f;
+            }
             rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 0.5f);
             // Screen y grows downwards, so an anticlockwise angle moves up.
             rect.AnchoredPosition = new Vector2(MathF.Cos(radians), -MathF.Sin(radians)) * fDistance;

@@ -10,7 +10,7 @@ namespace Fieldmarch.MatchUi;
 /// <see cref="OnDragEnded"/> twice: once right after <see cref="OnDragStarted"/> and once when it ends; a tap
 /// without a drag raises <see cref="_onReset"/> instead.
 /// </summary>
-public sealed class StickKnob : Behaviour, IPointerUpHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class StickKnob : Behaviour, IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     public RectTransform? _knobTransform;
     public RectTransform? _restraintTransform;
@@ -44,6 +44,9 @@ public sealed class StickKnob : Behaviour, IPointerUpHandler, IBeginDragHandler,
         _restrainSize = _restraintTransform?.Rect.Size ?? Vector2.One;
         _restrainFactor = 1f / _restrainRadius;
     }
+
+    /// <summary>Taking the press is what makes the release come back to the stick.</summary>
+    public void OnPointerDown(PointerEventData eventData) => EnsureStarted();
 
     public void OnBeginDrag(PointerEventData eventData)
     {

@@ -38,19 +38,22 @@ internal static class BuildStickBuilder
         menu._buttonDown = Direction(world, root.Transform, "ButtonDown", new Vector2(0f, ButtonOffset), "\u2193", MatchScreenKeys.Down, TextIds.BuildMenuMeleeUnits, new Vector2(1f, 0f));
         menu._buttonLeft = Direction(world, root.Transform, "ButtonLeft", new Vector2(-ButtonOffset, 0f), "\u2190", MatchScreenKeys.Left, TextIds.BuildMenuRangedBuildings, new Vector2(1f, -1f));
         menu._buttonRight = Direction(world, root.Transform, "ButtonRight", new Vector2(ButtonOffset, 0f), "\u2192", MatchScreenKeys.Right, TextIds.BuildMenuMeleeBuildings, new Vector2(1f, 0f));
+        Reenable(menu);
         return menu;
     }
 
     private static BuildMenuButton Direction(World world, Transform parent, string name, Vector2 position, string arrow, Engine.Input.Key key,
         string captionId, Vector2 captionSide)
     {
-        var back = UiBuilder.Panel(world, name, parent, Centre, position, ButtonSize, MatchColors.PanelSolid, ButtonSize.X / 2f);
-        var view = back.GameObject.AddComponent<BuildMenuButton>();
-        view._group = back.GameObject.AddComponent<CanvasGroup>();
-        back.GameObject.AddComponent<Button>().OnClick += view.Press;
-        var selected = Box(world, "Selected", back.Transform, Vector2.Zero, ButtonSize + new Vector2(14f, 14f), MatchColors.Accent, ButtonSize.X / 2f + 7f);
-        selected.Transform.SetAsFirstSibling();
+        var root = UiBuilder.Rect(world, name, parent, Centre, position, ButtonSize);
+        var view = root.GameObject.AddComponent<BuildMenuButton>();
+        view._group = root.GameObject.AddComponent<CanvasGroup>();
+        var selected = Box(world, "Selected", root.Transform, Vector2.Zero, ButtonSize + new Vector2(16f, 16f), MatchColors.Accent, ButtonSize.X / 2f + 8f);
         selected.GameObject.SetActive(false);
+        var back = UiBuilder.Panel(world, "Face", root.Transform, Centre, Vector2.Zero, ButtonSize, MatchColors.PanelSolid, ButtonSize.X / 2f);
+        var button = root.GameObject.AddComponent<Button>();
+        button.TargetGraphic = back;
+        button.OnClick += view.Press;
         view._selectedImage = selected.GameObject;
         Text(world, "Arrow", back.Transform, new Vector2(0f, -10f), new Vector2(80f, 50f), arrow, 38f, MatchColors.Text, TextAlignment.MiddleCenter, true);
         Text(world, "Key", back.Transform, new Vector2(0f, 24f), new Vector2(80f, 30f), MatchScreenKeys.Name(key), 22f, MatchColors.Accent, TextAlignment.MiddleCenter, true);
@@ -59,7 +62,7 @@ internal static class BuildStickBuilder
         caption.RaycastTarget = false;
         var label = UiBuilder.FillLabel(world, caption.Transform, MatchTexts.Get(world, captionId), 24f, MatchColors.Text);
         label.Bold = true;
-        Tooltip(back.GameObject, () => TooltipTexts.WithKey(world, captionId, MatchScreenKeys.Name(key)));
+        Tooltip(root.GameObject, () => TooltipTexts.WithKey(world, captionId, MatchScreenKeys.Name(key)));
         return view;
     }
 }

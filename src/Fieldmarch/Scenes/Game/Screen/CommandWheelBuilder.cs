@@ -35,11 +35,10 @@ internal static class CommandWheelBuilder
         pool._root = wheel.Transform;
         menu._commandButtonsPool = pool;
 
+        var ring = Box(world, "Open", root.Transform, Vector2.Zero, new Vector2(StickSize + 18f, StickSize + 18f), MatchColors.Accent, StickSize / 2f + 9f);
+        menu._selectedAnimation = ring.GameObject;
         var stick = UiBuilder.Panel(world, "RightStick", root.Transform, Centre, Vector2.Zero, new Vector2(StickSize, StickSize), MatchColors.PanelSolid, StickSize / 2f);
         stick.GameObject.AddComponent<Button>().OnClick += menu.OnStickButtonClicked;
-        var ring = Box(world, "Open", stick.Transform, Vector2.Zero, new Vector2(StickSize + 16f, StickSize + 16f), MatchColors.Accent, StickSize / 2f + 8f);
-        ring.Transform.SetAsFirstSibling();
-        menu._selectedAnimation = ring.GameObject;
         menu._deselectedText = Localized(Text(world, "ArmyText", stick.Transform, Vector2.Zero, new Vector2(140f, 60f), "", 26f, MatchColors.Text, TextAlignment.MiddleCenter, true), TextIds.Army).GameObject;
         menu._selectedText = Localized(Text(world, "CloseText", stick.Transform, Vector2.Zero, new Vector2(140f, 60f), "", 26f, MatchColors.Text, TextAlignment.MiddleCenter, true), TextIds.Close).GameObject;
         Tooltip(stick.GameObject, () => MatchTexts.Get(world, TextIds.Army) + " [" + MatchScreenKeys.Name(MatchScreenKeys.Army) + "]");

@@ -35,6 +35,7 @@ public static class MatchScreenBuilder
         panel._selectedText = closeText;
         panel._deselectedText = buildText;
         panel.SetSelectionStatus(false);
+        ScreenKit.Reenable(panel);
         buildMenu.BuildStick!._onReset = panel.OnStickButtonClicked;
         screen._buildPanelView = panel;
         screen._commandMenu = commandMenu;

@@ -29,12 +29,15 @@ public static class MatchUiTemplates
 
     private static GameObject BuildCommandButton(World world)
     {
-        var back = UiBuilder.Panel(world, "CommandButton", null!, Centre, Vector2.Zero, CommandButtonSize, MatchColors.PanelSolid, CommandButtonSize.X / 2f);
-        var view = back.GameObject.AddComponent<CommandMenuButton>();
-        var button = back.GameObject.AddComponent<Button>();
+        // The root holds the glow and the face side by side, so the glow can sit behind the face.
+        var root = UiBuilder.Rect(world, "CommandButton", null!, Centre, Vector2.Zero, CommandButtonSize);
+        root.GameObject.AddComponent<CanvasGroup>();
+        var view = root.GameObject.AddComponent<CommandMenuButton>();
+        view._highlightGlow = Box(world, "Glow", root.Transform, Vector2.Zero, CommandButtonSize + new Vector2(24f, 24f), new Rgba(255, 220, 90, 200), CommandButtonSize.X / 2f + 12f).GameObject;
+        var back = UiBuilder.Panel(world, "Face", root.Transform, Centre, Vector2.Zero, CommandButtonSize, MatchColors.PanelSolid, CommandButtonSize.X / 2f);
+        var button = root.GameObject.AddComponent<Button>();
+        button.TargetGraphic = back;
         button.OnClick += view.Click;
-        view._highlightGlow = Box(world, "Glow", back.Transform, Vector2.Zero, CommandButtonSize + new Vector2(20f, 20f), new Rgba(255, 220, 90, 150), CommandButtonSize.X / 2f + 10f).GameObject;
-        view._highlightGlow.Transform.SetAsFirstSibling();
         view._icon = Picture(world, back.Transform, 14f);
         view._DEBUG_TEXT = Text(world, "Name", back.Transform, new Vector2(0f, -8f), new Vector2(104f, 60f), "", 24f, MatchColors.Text, TextAlignment.MiddleCenter, true);
         var price = Price(world, back.Transform, new Vector2(0f, 40f), 104f, 20f);
@@ -50,8 +53,8 @@ public static class MatchUiTemplates
         var key = Box(world, "Key", back.Transform, new Vector2(-42f, -42f), new Vector2(34f, 34f), new Rgba(12, 14, 18, 220), 6f);
         view._hotkeyText = UiBuilder.FillLabel(world, key.Transform, "", 22f, MatchColors.Text);
         view._hotkeyText.Bold = true;
-        Tooltip(back.GameObject, () => TooltipTexts.For(world, view.Parameter));
-        return back.GameObject;
+        Tooltip(root.GameObject, () => TooltipTexts.For(world, view.Parameter));
+        return root.GameObject;
     }
 
     private static GameObject BuildCentralItem(World world)

@@ -29,6 +29,16 @@ internal static class ScreenKit
         return label;
     }
 
+    /// <summary>
+    /// Runs a component's enable step again once its references are set: builders add a component before they can
+    /// hand it its references, and what it subscribes to when enabled must be there.
+    /// </summary>
+    public static void Reenable(Behaviour behaviour)
+    {
+        behaviour.Enabled = false;
+        behaviour.Enabled = true;
+    }
+
     /// <summary>Keeps a label on the text of <paramref name="textId"/>, in the current language even after a change.</summary>
     public static Label Localized(Label label, string textId)
     {
