@@ -64,18 +64,21 @@ public sealed class RadialInfiniteScroll : Behaviour, IPointerDownHandler, IBegi
     {
         if (!IsDraggable) return;
         _dragStartAngle = Angle;
-        _pressMapped = TryPointerAngle(eventData, out _pressPointerAngle);
+        _pressMapped = TryPointerAngle(eventData.Position, out _pressPointerAngle);
     }
 
     public void OnBeginDrag(PointerEventData eventData)
     {
         if (!IsDraggable) return;
         _isDragging = true;
+        // A press on a button goes to the button, not to the wheel; the drag still starts from where it was pressed.
+        _dragStartAngle = Angle;
+        _pressMapped = TryPointerAngle(eventData.PressPosition, out _pressPointerAngle);
     }
 
     public void OnDrag(PointerEventData eventData)
     {
-        if (!IsDraggable || !_pressMapped || !TryPointerAngle(eventData, out float pointer)) return;
+        if (!IsDraggable || !_pressMapped || !TryPointerAngle(eventData.Position, out float pointer)) return;
         float turned = Wrap(pointer - _pressPointerAngle + _dragStartAngle);
         SetAngle(Math.Clamp(turned, _minAngle, _maxAngle));
     }
@@ -103,11 +106,11 @@ public sealed class RadialInfiniteScroll : Behaviour, IPointerDownHandler, IBegi
     }
 
     /// <summary>The pointer's direction from the wheel's centre, in degrees anticlockwise from the right.</summary>
-    private bool TryPointerAngle(PointerEventData data, out float degrees)
+    private bool TryPointerAngle(Vector2 screen, out float degrees)
     {
         degrees = 0f;
         var rect = GetComponent<RectTransform>();
-        if (rect is null || !rect.ScreenToLocal(data.Position, out var local)) return false;
+        if (rect is null || !rect.ScreenToLocal(screen, out var local)) return false;
         if (local.LengthSquared() < 1f) return false;
         degrees = MathF.Atan2(-local.Y, local.X) * 180f / MathF.PI;
         return true;
