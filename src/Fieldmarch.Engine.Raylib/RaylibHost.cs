@@ -57,7 +57,10 @@ public sealed class RaylibHost
             {
                 if (WindowShouldClose()) break;
                 _world.Screen.Resize(GetScreenWidth(), GetScreenHeight());
+                _world.Screen.IsFullscreen = IsWindowFullscreen();
+                _world.Screen.PointerInside = IsCursorOnScreen() && IsWindowFocused();
                 _world.Frame(GetFrameTime());
+                ApplyCursor(_world.Screen.Cursor);
                 bool last = _world.QuitRequested || limits.Reached(_world);
 
                 BeginDrawing();
@@ -74,6 +77,22 @@ public sealed class RaylibHost
             CloseWindow();
         }
         return screenshotOk;
+    }
+
+    private CursorShape _cursor;
+
+    private void ApplyCursor(CursorShape shape)
+    {
+        if (shape == _cursor) return;
+        _cursor = shape;
+        SetMouseCursor(shape switch
+        {
+            CursorShape.Crosshair => MouseCursor.Crosshair,
+            CursorShape.PointingHand => MouseCursor.PointingHand,
+            CursorShape.NotAllowed => MouseCursor.NotAllowed,
+            CursorShape.ResizeAll => MouseCursor.ResizeAll,
+            _ => MouseCursor.Default,
+        });
     }
 
     private static bool SaveScreen(string path)

@@ -10,6 +10,15 @@ public sealed class Screen
     /// <summary>Dots per inch; 96 on a desktop monitor.</summary>
     public float Dpi { get; set; } = 96f;
 
+    /// <summary>The window fills the monitor (the host keeps it current; false headless).</summary>
+    public bool IsFullscreen { get; set; }
+
+    /// <summary>The mouse cursor is over the window (true headless, where scripted input stands in).</summary>
+    public bool PointerInside { get; set; } = true;
+
+    /// <summary>The system cursor the game wants over the window.</summary>
+    public CursorShape Cursor { get; set; }
+
     /// <summary>Raised when the host reports a new size.</summary>
     public event Action Resized = delegate { };
 

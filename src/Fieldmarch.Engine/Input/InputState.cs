@@ -19,6 +19,7 @@ public sealed class InputState
     private int _pointCount;
     private Touch[] _prevTouches = new Touch[10];
     private int _prevTouchCount;
+    private int _prevRealPoints;
 
     /// <summary>Treat the left mouse button as touch 0 when no real touch points are reported.</summary>
     public bool MouseAsTouch { get; set; } = true;
@@ -83,7 +84,9 @@ public sealed class InputState
 
     internal void EndPoll()
     {
-        TouchesFromMouse = _pointCount == 0 && MouseAsTouch;
+        // A finger lifted this frame still ends as a real touch, not as the mouse.
+        TouchesFromMouse = _pointCount == 0 && _prevRealPoints == 0 && MouseAsTouch;
+        _prevRealPoints = _pointCount;
         if (_pointCount == 0 && MouseAsTouch && (_mouse[0] || _prevMouse[0]))
         {
             if (_mouse[0]) AddTouchPoint(0, MousePosition);

@@ -18,9 +18,9 @@ namespace Fieldmarch.Match;
 /// <summary>
 /// The play state. Its start sets the match up: the battle is counted, one controller per side is made (the
 /// local one first, then the bots in id order), the registry and the panels are connected and the bots begin.
-/// Turning gestures into orders arrives with the input work; until then every event is only logged.
+/// For the rest of the match it turns the gesture controller's events into selections and orders.
 /// </summary>
-public sealed class GameProcessState : BaseStateMachineState, ICustomEventListener
+public sealed partial class GameProcessState : BaseStateMachineState, ICustomEventListener
 {
     [Inject] private IPlayerData? _playerData = null;
     [Inject] private IActiveUnitsManager? _unitManager = null;
@@ -30,6 +30,13 @@ public sealed class GameProcessState : BaseStateMachineState, ICustomEventListen
     public ResourcesPanelView? _resourcesPanelView;
     public MatchScreen? _matchScreen;
     public MapController? _mapController;
+    public SwipeAndTapController? tapController;
+    public SelectionController? _selectionController;
+    public UnitCommandController? _unitCommandController;
+    public IBuildPanel? _buildPanelView;
+
+    /// <summary>The tutorial hears the gesture events after this state, so each tap is handled before it sees it.</summary>
+    public ICustomEventListener? TutorialListener { get; set; }
 
     private LocalPlayerGameController? meGameController;
     private readonly List<BasePlayerGameController> oppsGameControllers = new();
@@ -90,6 +97,7 @@ public sealed class GameProcessState : BaseStateMachineState, ICustomEventListen
             record.PlayerGameController = bot;
         }
 
+        ListenToGestures(level);
         _unitManager?.Setup(level, _botsController);
         _gameFactory?.SpawnAnimals(level.AnimalAreas);
         if (SideZeroController is { } sideZero) _resourcesPanelView?.Setup(sideZero);
@@ -99,6 +107,7 @@ public sealed class GameProcessState : BaseStateMachineState, ICustomEventListen
             menu.OnSurrender -= Surrender;
             menu.OnSurrender += Surrender;
         }
+        SetupBuildPanel();
         _recorder = MatchRecorder.Begin(World, _botsController, level.Name);
         _matchOver = false;
 
@@ -119,8 +128,6 @@ public sealed class GameProcessState : BaseStateMachineState, ICustomEventListen
         _spectatedSide.Setup(_playerData!.MyPlayerProfile.Id, _playerData.Info, level.StartingResources, SpectatorStrategy);
         _botsController!.Player.PlayerGameController = _spectatedSide;
     }
-
-    public void OnEvent(Engine.SceneGraph.Component sender, string evName, EventArgs args) => Log.Info("Event: " + evName);
 
     /// <summary>
     /// No opponent has a main building left. The event comes again with every later loss of an opponent's building;

@@ -77,6 +77,26 @@ public sealed class MatchAnalytics
         Send(SideEventName(ownerId), WithStock("action", action, "building_id", buildingId, "counter", counter));
     }
 
+    /// <summary>"UserTap" on one of the player's own buildings.</summary>
+    public void UserTapBuilding(long entityId) => Send("UserTap", new object[] { "type", "building", "id", entityId });
+
+    /// <summary>"UserTap" on one of the player's own units, counted over every unit tap of the run.</summary>
+    public void UserTapUnit(Entities.Profiles.UnitType unitType)
+    {
+        int counter = Counter("UserTap", "typeunit");
+        Send("UserTap", new object[] { "type", "unit", "unit-type", unitType, "counter", counter });
+    }
+
+    /// <summary>One order given to one unit by tap or click; <paramref name="target"/> is left out when null.</summary>
+    public void UnitOrder(Entities.UnitEntityView unit, string counterKey, string action, object? target)
+    {
+        int counter = Counter(counterKey, UnitKey(unit));
+        var head = target is null
+            ? new object[] { "action", action, "unit_id", unit.Info.Id, "unit_index", unit.Id, "counter", counter }
+            : new object[] { "action", action, "unit_id", unit.Info.Id, "unit_index", unit.Id, "counter", counter, "target", target };
+        Send(SideEventName(unit.PlayerId), WithStock(head));
+    }
+
     private object[] WithStock(params object[] head)
     {
         var info = _playerData()?.Info;

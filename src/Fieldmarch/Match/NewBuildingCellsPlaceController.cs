@@ -52,7 +52,7 @@ public sealed class NewBuildingCellsPlaceController : Behaviour
 
     public BuildingProfile? Profile => buildingProfile;
 
-    /// <summary>The gesture controller to switch off while placing; the input issue connects it.</summary>
+    /// <summary>The gesture controller to switch off while placing; the scene's own one unless a test gives another.</summary>
     public Behaviour? TapController { get => tapController; set => tapController = value; }
 
     public void Setup(BuildingProfile profile)
@@ -95,7 +95,9 @@ public sealed class NewBuildingCellsPlaceController : Behaviour
         this.Inject();
         var start = GroundPointUnder(new Vector2(World.Screen.Width / 2, World.Screen.Height / 2));
         Transform.Position = FindInitialSpot(start);
+        tapController ??= World.FindObjectOfType<SwipeAndTapController>();
         if (tapController is not null) tapController.Enabled = false;
+        World.FindObjectOfType<SelectionController>()?.CancelBox();
     }
 
     private Vector3 FindInitialSpot(Vector3 start)
@@ -146,6 +148,13 @@ public sealed class NewBuildingCellsPlaceController : Behaviour
     public void Apply()
     {
         if (!buildingLocked && buildingProfile is not null) gameFactory?.CreateBuilding(buildingProfile, Transform.Position);
+        if (tapController is not null) tapController.Enabled = true;
+        World.Destroy(GameObject);
+    }
+
+    /// <summary>Ends the placement without ordering anything (right click, Esc).</summary>
+    public void Cancel()
+    {
         if (tapController is not null) tapController.Enabled = true;
         World.Destroy(GameObject);
     }

@@ -54,6 +54,16 @@ public sealed class UnitCommandController : Behaviour
         return point + _slotOffsets[((k % SlotCount) + SlotCount) % SlotCount];
     }
 
+    /// <summary>The selected units stop where they stand (the S key): a walk to their own spot ends at once.</summary>
+    public void StopSelectedUnits()
+    {
+        _scratch.Clear();
+        _scratch.AddRange(Selected);
+        foreach (var unit in _scratch)
+            if (unit.Exists() && !unit.IsDead) unit.MoveToPointOnGround(unit.Transform.Position, false);
+        _scratch.Clear();
+    }
+
     public void MoveSelectedUnitsToResource(IResourceDeposit deposit)
     {
         _scratch.Clear();

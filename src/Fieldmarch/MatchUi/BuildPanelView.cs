@@ -14,7 +14,7 @@ namespace Fieldmarch.MatchUi;
 /// catalogue (lock states of the moment), a selection shows one button per unit kind with its count, and the right
 /// stick toggles the whole army.
 /// </summary>
-public sealed partial class BuildPanelView : Behaviour
+public sealed partial class BuildPanelView : Behaviour, IBuildPanel
 {
     [Inject] private IGameData? gameData = null;
     [Inject] private IPlayerData? _playerData = null;

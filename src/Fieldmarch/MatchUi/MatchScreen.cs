@@ -105,13 +105,25 @@ public sealed class MatchScreen : Behaviour
             var centre = level.Transform.Position;
             return new Vector3(centre.X + (n.X - 0.5f) * level.SizeX, 0f, centre.Z + (n.Z - 0.5f) * level.SizeZ);
         }
+        Vector3 ToNormalized(Vector3 p)
+        {
+            var centre = level.Transform.Position;
+            return new Vector3((p.X - centre.X) / level.SizeX + 0.5f, 0f, (p.Z - centre.Z) / level.SizeZ + 0.5f);
+        }
+        // The map's gesture controller glides the camera when there is one; without it the rig is moved directly.
+        var gestures = World.FindObjectOfType<SwipeAndTapController>();
         void MoveRig(Vector3 point)
         {
-            if (_cameraRig is not null) _cameraRig.Position = new Vector3(point.X, _cameraRig.Position.Y, point.Z);
+            if (gestures is not null && level.SizeX > 0f && level.SizeZ > 0f) gestures.SetCameraNormalizedPosition(ToNormalized(point));
+            else if (_cameraRig is not null) _cameraRig.Position = new Vector3(point.X, _cameraRig.Position.Y, point.Z);
         }
         if (_minimapView is not null)
         {
-            _minimapView.SetCameraNormalizedPosition = n => MoveRig(ToWorld(n));
+            _minimapView.SetCameraNormalizedPosition = n =>
+            {
+                if (gestures is not null) gestures.SetCameraNormalizedPosition(n);
+                else MoveRig(ToWorld(n));
+            };
             _minimapView.OrderToNormalizedPosition = n => _unitCommandController?.MoveSelectedUnitsToPosition(ToWorld(n), false);
         }
         if (_idlePeasants is not null) _idlePeasants.CentreCamera = MoveRig;

@@ -5,7 +5,8 @@ namespace Fieldmarch.MatchUi;
 
 /// <summary>
 /// The match screen's keys: one per stick direction, the entry keys while a list from the build stick is open, the
-/// army, the queue tab, the idle peasant, game speed and the menu. Esc closes an open list before it opens the menu.
+/// army, the queue tab, the idle peasant, game speed and the menu. Esc goes to the nearest thing first: an open
+/// list, then a selection or a building being placed (the map's keys let those go), and only then the menu.
 /// While the menu is open only Esc counts.
 /// </summary>
 public sealed class MatchScreenKeyboard : Behaviour
@@ -17,6 +18,9 @@ public sealed class MatchScreenKeyboard : Behaviour
     public InMatchMenuView? _menu;
     public IdlePeasantButton? _idlePeasant;
     public GameSpeed? _speed;
+    public Match.SelectionController? _selectionController;
+
+    private bool _hadSelection;
 
     protected override void Update()
     {
@@ -25,7 +29,7 @@ public sealed class MatchScreenKeyboard : Behaviour
         {
             if (_menu is { IsOpen: true }) _menu.Resume();
             else if (_commandMenu is { IsOpen: true, Mode: CommandMenuMode.Building }) _buildPanel?.OnStickButtonClicked();
-            else _menu?.Open();
+            else if (!_hadSelection && !IsPlacing()) _menu?.Open();
             return;
         }
         if (_menu is { IsOpen: true }) return;
@@ -43,6 +47,12 @@ public sealed class MatchScreenKeyboard : Behaviour
         else if (input.GetKeyDown(MatchScreenKeys.Faster)) _speed?.Faster();
         else PickEntry(input);
     }
+
+    protected override void LateUpdate() =>
+        _hadSelection = _selectionController is { } s && (s.AreUnitsSelected || s.AreBuildingsSelected);
+
+    // Looked up only when Esc is pressed.
+    private bool IsPlacing() => World.FindObjectOfType<Match.GhostDrag>() is { IsActiveAndEnabled: true };
 
     /// <summary>While a list the build stick opened is shown, its entries' keys press them.</summary>
     private void PickEntry(InputState input)

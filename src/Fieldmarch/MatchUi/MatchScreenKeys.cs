@@ -18,7 +18,7 @@ public static class MatchScreenKeys
     public const Key Right = Key.G;
 
     /// <summary>The right stick: the whole army.</summary>
-    public const Key Army = Key.Space;
+    public const Key Army = Key.X;
 
     public const Key Menu = Key.Escape;
 

@@ -88,6 +88,7 @@ public static class MatchTemplates
         controller._cellTemplate = world.Templates.Get(GhostCell);
         controller.buildingGhostRoot = new GameObject(world, "GhostRoot", root.Transform).Transform;
         controller._placingCheckMask = MatchLayers.For(world).Placing;
+        root.AddComponent<GhostDrag>()._ghost = controller;
         return root;
     }
 

@@ -98,6 +98,8 @@ public static class GameScene
         process._mapController = map;
         process._resourcesPanelView = panel;
         process._matchScreen = matchScreen;
+        process._buildPanelView = matchScreen.BuildPanel;
+        if (!spectated) MatchInputBuilder.Input(world, canvas, camera, selection, orders, process, bots);
         controller.stateRoots.Add(init);
         controller.stateRoots.Add(process);
         controllerGo.SetActive(true);

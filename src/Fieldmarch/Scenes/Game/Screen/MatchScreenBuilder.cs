@@ -68,6 +68,7 @@ public static class MatchScreenBuilder
         keys._menu = menu;
         keys._idlePeasant = idle;
         keys._speed = speed;
+        keys._selectionController = selection;
         return screen;
     }
 
