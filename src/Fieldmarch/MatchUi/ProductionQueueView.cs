@@ -25,6 +25,8 @@ public sealed class ProductionQueueView : Behaviour
     public Label? _itemsText;
     public Transform? _itemsRoot;
     public ObjectPool? _itemsPool;
+    /// <summary>Shown while nothing is in training.</summary>
+    public GameObject? _emptyText;
 
     private readonly Dictionary<string, ProductionQueueItemView> _itemsDict = new(StringComparer.Ordinal);
     private bool _isSliderOpen;
@@ -98,6 +100,7 @@ public sealed class ProductionQueueView : Behaviour
         _total = count;
         if (_itemsText is not null) _itemsText.Text = count > 0 ? MatchNumbers.Text(count) : "";
         _itemsTextHolder?.SetActive(count > 0);
+        _emptyText?.SetActive(count <= 0);
     }
 
     protected override void OnDestroy()

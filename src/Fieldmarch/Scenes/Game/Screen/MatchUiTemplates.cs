@@ -18,7 +18,7 @@ public static class MatchUiTemplates
 
     public static readonly Vector2 CommandButtonSize = new(116f, 116f);
     public static readonly Vector2 CentralItemSize = new(100f, 150f);
-    public static readonly Vector2 QueueRowSize = new(264f, 76f);
+    public static readonly Vector2 QueueRowSize = new(264f, 70f);
 
     public static void Register(World world)
     {

@@ -18,14 +18,15 @@ internal static class QueuePanelBuilder
 
     public static ProductionQueueView Build(World world, Transform canvas)
     {
-        var root = UiBuilder.Rect(world, "ProductionQueue", canvas, new Vector2(0f, 0f), new Vector2(0f, 108f), new Vector2(SliderSize.X + 90f, SliderSize.Y), Vector2.Zero);
+        var root = UiBuilder.Rect(world, "ProductionQueue", canvas, new Vector2(0f, 0f), new Vector2(0f, 180f), new Vector2(SliderSize.X + 90f, SliderSize.Y), Vector2.Zero);
         var view = root.GameObject.AddComponent<ProductionQueueView>();
         var slider = UiBuilder.Rect(world, "Slider", root.Transform, Vector2.Zero, new Vector2(ProductionQueueView.ClosedPosition, 0f), SliderSize, Vector2.Zero);
         view._slider = slider;
         var back = UiBuilder.Panel(world, "Back", slider.Transform, Vector2.Zero, Vector2.Zero, SliderSize, MatchColors.Panel, 14f, Vector2.Zero);
         Localized(UiBuilder.Label(world, "Title", back.Transform, Vector2.Zero, new Vector2(20f, 8f), new Vector2(520f, 40f), "", 26f, MatchColors.Text, TextAlignment.MiddleLeft, Vector2.Zero),
             TextIds.ProductionQueue).Bold = true;
-        var rows = UiBuilder.Rect(world, "Rows", back.Transform, Vector2.Zero, new Vector2(12f, 56f), new Vector2(536f, 356f), Vector2.Zero);
+        var rows = UiBuilder.Rect(world, "Rows", back.Transform, Vector2.Zero, new Vector2(12f, 56f), new Vector2(536f, 316f), Vector2.Zero);
+        view._emptyText = Localized(Text(world, "Empty", back.Transform, Vector2.Zero, new Vector2(520f, 60f), "", 26f, MatchColors.Muted), TextIds.QueueEmpty).GameObject;
         var arrange = rows.GameObject.AddComponent<GridArrange>();
         arrange.CellSize = MatchUiTemplates.QueueRowSize;
         arrange.Spacing = new Vector2(8f, 8f);

@@ -39,9 +39,9 @@ internal static class TopBarBuilder
 
     public static Label SpeedButton(World world, Transform canvas, GameSpeed speed)
     {
-        var back = UiBuilder.Panel(world, "SpeedButton", canvas, new Vector2(1f, 0f), new Vector2(-MinimapSize - 148f, 20f), new Vector2(110f, 84f), MatchColors.PanelSolid, 14f, new Vector2(1f, 0f));
+        var back = UiBuilder.Panel(world, "SpeedButton", canvas, new Vector2(1f, 0f), new Vector2(-MinimapSize - 52f, 116f), new Vector2(84f, 70f), MatchColors.PanelSolid, 14f, new Vector2(1f, 0f));
         back.GameObject.AddComponent<Button>().OnClick += speed.Cycle;
-        var label = UiBuilder.FillLabel(world, back.Transform, speed.SpeedName, 30f, MatchColors.Text);
+        var label = UiBuilder.FillLabel(world, back.Transform, speed.SpeedName, 28f, MatchColors.Text);
         label.Bold = true;
         speed.OnChanged += () => label.Text = speed.SpeedName;
         Tooltip(back.GameObject, () => MatchTexts.Get(world, TextIds.MatchMenuSpeed) + " [" + MatchScreenKeys.Name(MatchScreenKeys.Slower) + " / " + MatchScreenKeys.Name(MatchScreenKeys.Faster) + "]");
@@ -50,7 +50,7 @@ internal static class TopBarBuilder
 
     public static IdlePeasantButton IdlePeasants(World world, Transform canvas)
     {
-        var back = UiBuilder.Panel(world, "IdlePeasants", canvas, Vector2.Zero, new Vector2(600f, 24f), new Vector2(150f, 64f), MatchColors.Panel, 12f, Vector2.Zero);
+        var back = UiBuilder.Panel(world, "IdlePeasants", canvas, Vector2.Zero, new Vector2(24f, 100f), new Vector2(150f, 64f), MatchColors.Panel, 12f, Vector2.Zero);
         var view = back.GameObject.AddComponent<IdlePeasantButton>();
         view._group = back.GameObject.AddComponent<CanvasGroup>();
         back.GameObject.AddComponent<Button>().OnClick += view.SelectNext;
