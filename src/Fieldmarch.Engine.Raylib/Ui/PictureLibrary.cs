@@ -50,7 +50,7 @@ public sealed class PictureLibrary : IDisposable
     }
 
     /// <summary>The texture of a picture made from pixels, uploaded again only when its version changed.</summary>
-    private Texture2D PixelTexture(Picture picture, byte[] pixels)
+    private unsafe Texture2D PixelTexture(Picture picture, byte[] pixels)
     {
         if (!_pixelTextures.TryGetValue(picture.Id, out var entry) || entry.Texture.Width != picture.Width || entry.Texture.Height != picture.Height)
         {
@@ -63,7 +63,7 @@ public sealed class PictureLibrary : IDisposable
         }
         if (entry.Version != picture.Version)
         {
-            UpdateTexture(entry.Texture, pixels);
+            fixed (byte* bytes = pixels) UpdateTexture(entry.Texture, bytes);
             entry = (entry.Texture, picture.Version);
         }
         _pixelTextures[picture.Id] = entry;

@@ -86,12 +86,17 @@ public sealed class UiPass : IDisposable
         float scale = item.PixelScale;
         float pixelSize = label.FontSize * scale;
         var shadow = label.ShadowColor;
-        foreach (var line in layout.Lines)
+        // Indexed loops: a foreach over the read-only lists would box an enumerator for every label, every frame.
+        var lines = layout.Lines;
+        var runs = layout.Runs;
+        for (int li = 0; li < lines.Count; li++)
         {
+            var line = lines[li];
             var origin = Vector2.Transform(item.Rect.Min + new Vector2(line.X, line.Y), item.LocalToScreen);
             float x = origin.X;
-            foreach (var run in layout.Runs)
+            for (int ri = 0; ri < runs.Count; ri++)
             {
+                var run = runs[ri];
                 int a = Math.Max(line.Start, run.Start), b = Math.Min(line.Start + line.Length, run.Start + run.Length);
                 if (b <= a) continue;
                 if (_chars.Length < b - a) _chars = new char[(b - a) * 2];

@@ -49,12 +49,12 @@ public sealed class MinimapRenderer : Behaviour
 
     public int Redraws { get; private set; }
 
-    public void Setup(LevelView level, IBotsController sides, IReadOnlyList<Rgba> sideColors)
+    public void Setup(LevelView level, IBotsController? sides, IReadOnlyList<Rgba> sideColors)
     {
         _level = level;
         _sides = sides;
         _sideColors = sideColors.ToArray();
-        _sideList = new[] { sides.Player }.Concat(sides.Bots.OrderBy(b => b.Key).Select(b => b.Value)).ToArray();
+        _sideList = sides is null ? Array.Empty<BotInfo>() : new[] { sides.Player }.Concat(sides.Bots.OrderBy(b => b.Key).Select(b => b.Value)).ToArray();
         _picture ??= new Picture("minimap", Size, Size, _painter.Pixels);
         if (_image is not null) _image.Picture = _picture;
         _fogCell = Array.Empty<int>();
