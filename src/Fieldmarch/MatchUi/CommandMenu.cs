@@ -69,6 +69,8 @@ public sealed class CommandMenu : Behaviour
             button.Transform.SetAsLastSibling();
             button.Setup(sprites[i], counts is not null && i < counts.Count ? counts[i] : 0, i < prms.Count ? prms[i] : null, i,
                 lockedStatuses is not null && i < lockedStatuses.Count && lockedStatuses[i], n - 1 - i == HighlightButtonWithIndex);
+            // Entry keys pick from the build lists only; in a selection summary the digits are the control groups'.
+            button._hotkeyText?.Transform.Parent?.GameObject.SetActive(mode == CommandMenuMode.Building && i < CommandMenuKeys.Count);
             button.OnClick -= OnCommandButtonClicked;
             button.OnClick += OnCommandButtonClicked;
             _buttons.Add(button);
