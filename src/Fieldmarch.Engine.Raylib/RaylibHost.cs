@@ -1,5 +1,6 @@
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Engine.Hosting;
+using Fieldmarch.Engine.Raylib.Startup;
 using Fieldmarch.Engine.SceneGraph;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -7,7 +8,8 @@ using static Raylib_cs.Raylib;
 namespace Fieldmarch.Engine.Raylib;
 
 /// <summary>
-/// The desktop window: opens it, paces frames, feeds input and size to the world, draws through the
+/// The desktop window: opens it, feeds its size to the world, runs fixed-length world frames as the wall clock
+/// asks (<see cref="FixedFrameLoop"/>: input sampled once per drawn frame), draws once per drawn frame through the
 /// renderer, and on request saves the last frame as a PNG before closing.
 /// </summary>
 public sealed class RaylibHost
@@ -32,6 +34,9 @@ public sealed class RaylibHost
     /// <summary>Four-sample antialiasing; smooth edges, but on software GL it costs several times the frame time.</summary>
     public bool Antialiasing { get; init; } = true;
 
+    /// <summary>Opens the native window; a test replaces it with one that refuses.</summary>
+    public IWindowBackend Window { get; init; } = new RaylibWindowBackend();
+
     /// <summary>Raised once the window and its graphics context exist, before the first frame.</summary>
     public event Action WindowOpened = delegate { };
 
@@ -40,14 +45,13 @@ public sealed class RaylibHost
 
     /// <summary>Runs until the window is closed, the world quits, or a limit is reached.</summary>
     /// <returns>False when a requested screenshot could not be written.</returns>
+    /// <exception cref="GraphicsUnavailableException">The window, its context or a shader could not be made.</exception>
     public bool Run(RunLimits limits, string? screenshotPath)
     {
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(Antialiasing ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
-        InitWindow(Width, Height, Title);
+        WindowStartup.Open(Window, Width, Height, Title, Antialiasing);
         SetExitKey(KeyboardKey.Null);
         if (TargetFps > 0) SetTargetFPS(TargetFps);
-        _world.InputSource = new RaylibInputSource();
+        var loop = new FixedFrameLoop(_world, limits, new RaylibInputSource());
         _world.Screen.Resize(GetScreenWidth(), GetScreenHeight());
         bool screenshotOk = true;
         try
@@ -57,11 +61,10 @@ public sealed class RaylibHost
             {
                 if (WindowShouldClose()) break;
                 _world.Screen.Resize(GetScreenWidth(), GetScreenHeight());
-                _world.Screen.IsFullscreen = IsWindowFullscreen();
                 _world.Screen.PointerInside = IsCursorOnScreen() && IsWindowFocused();
-                _world.Frame(GetFrameTime());
+                loop.RunDrawnFrame(GetFrameTime());
+                bool last = loop.Finished;
                 ApplyCursor(_world.Screen.Cursor);
-                bool last = _world.QuitRequested || limits.Reached(_world);
 
                 BeginDrawing();
                 ClearBackground(Color.Black);

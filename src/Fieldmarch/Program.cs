@@ -2,18 +2,25 @@ using Fieldmarch.App;
 using Fieldmarch.Data.Content;
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Engine.Hosting;
+using Fieldmarch.Engine.Audio;
 using Fieldmarch.Engine.Raylib;
+using Fieldmarch.Engine.Raylib.Audio;
 using Fieldmarch.Engine.Raylib.Rendering;
+using Fieldmarch.Engine.Raylib.Startup;
 using Fieldmarch.Engine.Rendering;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Match.Report;
 using Fieldmarch.Platform;
+using Fieldmarch.Sound;
 
 namespace Fieldmarch;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run(args, new RaylibWindowBackend());
+
+    /// <param name="window">Opens the native window; tests give one that refuses.</param>
+    internal static int Run(string[] args, IWindowBackend window)
     {
         GameOptions options;
         try { options = CommandLine.Parse(args); }
@@ -30,18 +37,24 @@ public static class Program
         }
 
         string dataDir = DataDirectoryLocator.Resolve(options.DataDirectory);
-        try { Directory.CreateDirectory(dataDir); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"Fieldmarch: the data directory '{dataDir}' cannot be created: {e.Message}");
-            return 1;
-        }
-
         var console = new ConsoleLogSink();
-        using var file = new FileLogSink(Path.Combine(dataDir, "fieldmarch.log"), () => DateTimeOffset.Now);
         Log.AddSink(console);
-        Log.AddSink(file);
+        // Neither a log nor a data directory the game may not write stops it: the log falls back to standard error,
+        // the data to memory (PlatformInstaller says so).
+        string logPath = Path.Combine(dataDir, PlatformFiles.Log);
+        using var file = FileLogSink.TryOpen(logPath, () => DateTimeOffset.Now, out var logProblem);
+        if (file is not null) Log.AddSink(file);
+        else Log.Warning($"The log file '{logPath}' cannot be written ({logProblem}); the log goes to standard error only.");
+        try { return Start(options, dataDir, window); }
+        finally
+        {
+            if (file is not null) Log.RemoveSink(file);
+            Log.RemoveSink(console);
+        }
+    }
 
+    private static int Start(GameOptions options, string dataDir, IWindowBackend window)
+    {
         World world;
         try { world = GameBootstrap.CreateWorld(options, dataDir); }
         catch (ContentException e)
@@ -64,27 +77,57 @@ public static class Program
             if (options.ScreenshotPath is not null) Log.Warning("--screenshot needs a window; ignored with --headless.");
             world.Scenes.LoadImmediately(scene);
             new HeadlessRunner(world).Run(limits);
-            FinishMatchReport(world);
+            FinishRun(world);
+            PlatformInstaller.Close(world);
             return 0;
         }
 
         var renderer = new SceneRenderer(Path.Combine(AppContext.BaseDirectory, "content"));
-        var host = new RaylibHost(world, renderer);
+        var host = new RaylibHost(world, renderer) { Window = window };
         host.WindowOpened += () =>
         {
             renderer.Open();
+            OpenAudio(world, options);
             world.Services.Set<IIconSource>(renderer);
             world.Scenes.LoadImmediately(scene);
         };
         host.WindowClosing += renderer.Dispose;
-        bool ok = host.Run(limits, options.ScreenshotPath);
-        FinishMatchReport(world);
+        host.WindowClosing += () => world.Services.Get<SoundMixer>().Dispose();
+        bool ok;
+        try { ok = host.Run(limits, options.ScreenshotPath); }
+        catch (GraphicsUnavailableException e)
+        {
+            Log.Error(e.Message);
+            PlatformInstaller.Close(world);
+            return 1;
+        }
+        FinishRun(world);
+        PlatformInstaller.Close(world);
         return ok ? 0 : 1;
     }
 
-    // A run stopped (by --seconds, --frames or the window closing) while the match still runs: report what there is.
-    private static void FinishMatchReport(World world)
+    // The one line a run without sound logs; the game plays on exactly the same either way.
+    private static void OpenAudio(World world, GameOptions options)
+    {
+        if (options.Mute)
+        {
+            Log.Info("Sound: muted (--mute); the audio device is not opened.");
+            return;
+        }
+        var device = RaylibAudioOutput.TryOpen(out string problem);
+        if (device is null)
+        {
+            Log.Info($"Sound: {problem}; the game plays without sound.");
+            return;
+        }
+        SoundInstaller.UseDevice(world, device);
+    }
+
+    // A run stopped (by --seconds, --frames or the window closing) while the match still runs: report what there is;
+    // records still waiting for the game server are kept for the next start.
+    private static void FinishRun(World world)
     {
         if (world.Services.TryGet<MatchRecorder>(out var recorder)) recorder.FinishIfRunning();
+        Fieldmarch.Server.NetworkManager.SaveQueueOf(world);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fieldmarch.Engine.Raylib.Startup;
 using Fieldmarch.Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -93,7 +94,7 @@ internal sealed class LitShader : IDisposable
     public LitShader(bool instanced)
     {
         Shader = instanced ? LoadShaderFromMemory(ModelVertex, ModelFragment) : LoadShaderFromMemory(GroundVertex, GroundFragment);
-        if (!IsShaderValid(Shader)) throw new InvalidOperationException("The lighting shader did not compile.");
+        if (!IsShaderValid(Shader)) throw new GraphicsUnavailableException("The lighting shader did not compile (the graphics driver's messages are above).");
         unsafe
         {
             Shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = GetShaderLocation(Shader, "mvp");

@@ -1,3 +1,4 @@
+using Fieldmarch.Engine.Raylib.Startup;
 using static Raylib_cs.Raylib;
 
 namespace Fieldmarch.Engine.Raylib.Ui;
@@ -23,7 +24,7 @@ internal sealed class GrayscaleShader : IDisposable
     public GrayscaleShader()
     {
         Shader = LoadShaderFromMemory(null, Fragment);
-        if (!IsShaderValid(Shader)) throw new InvalidOperationException("The greyscale shader did not compile.");
+        if (!IsShaderValid(Shader)) throw new GraphicsUnavailableException("The greyscale shader did not compile (the graphics driver's messages are above).");
     }
 
     public Raylib_cs.Shader Shader { get; }

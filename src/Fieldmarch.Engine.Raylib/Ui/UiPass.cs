@@ -84,7 +84,7 @@ public sealed class UiPass : IDisposable
         if (baseColor.A == 0 || label.Text.Length == 0) return;
         var layout = label.GetLayout(_fonts, item.Rect.Size);
         float scale = item.PixelScale;
-        float pixelSize = label.FontSize * scale;
+        float pixelSize = layout.FontSize * scale;
         var shadow = label.ShadowColor;
         // Indexed loops: a foreach over the read-only lists would box an enumerator for every label, every frame.
         var lines = layout.Lines;

@@ -14,6 +14,21 @@ public sealed class FileLogSink : ILogSink, IDisposable
         _writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
     }
 
+    /// <summary>The sink, or null with <paramref name="problem"/> saying why the file cannot be written (a read-only disk, a folder in its place…).</summary>
+    public static FileLogSink? TryOpen(string path, Func<DateTimeOffset> clock, out string? problem)
+    {
+        try
+        {
+            problem = null;
+            return new FileLogSink(path, clock);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            problem = e.Message;
+            return null;
+        }
+    }
+
     public void Write(LogLevel level, string message)
     {
         lock (_gate) _writer.WriteLine($"{_clock():yyyy-MM-dd HH:mm:ss.fff} [{ConsoleLogSink.Tag(level)}] {message}");

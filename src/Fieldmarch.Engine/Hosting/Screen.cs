@@ -10,10 +10,19 @@ public sealed class Screen
     /// <summary>Dots per inch; 96 on a desktop monitor.</summary>
     public float Dpi { get; set; } = 96f;
 
-    /// <summary>The window fills the monitor (the host keeps it current; false headless).</summary>
-    public bool IsFullscreen { get; set; }
+    /// <summary>The player's interface scale: every canvas is drawn this much larger (1 = as designed).</summary>
+    public float UiScale
+    {
+        get => _uiScale;
+        set => _uiScale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 2f) : 1f;
+    }
 
-    /// <summary>The mouse cursor is over the window (true headless, where scripted input stands in).</summary>
+    /// <summary>Whether the window should cover the whole monitor; the host follows it.</summary>
+    public bool Fullscreen { get; set; }
+
+    private float _uiScale = 1f;
+
+    /// <summary>The mouse cursor is over the focused window (true headless, where scripted input stands in).</summary>
     public bool PointerInside { get; set; } = true;
 
     /// <summary>The system cursor the game wants over the window.</summary>

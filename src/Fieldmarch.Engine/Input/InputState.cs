@@ -71,6 +71,13 @@ public sealed class InputState
         _points[_pointCount++] = (fingerId, position);
     }
 
+    /// <summary>Real touch points reported since the last <see cref="BeginFrame"/>.</summary>
+    internal int PointCount => _pointCount;
+
+    internal (int Id, Vector2 Pos) GetPoint(int index) => _points[index];
+
+    internal const int MouseButtonCount = MouseButtons;
+
     internal void BeginFrame()
     {
         Array.Copy(_keys, _prevKeys, _keys.Length);

@@ -36,7 +36,9 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     /// <summary>Clicks as if tapped (for keyboard shortcuts and tests); does nothing while disabled.</summary>
     public void Press()
     {
-        if (IsInteractable) OnClick();
+        if (!IsInteractable) return;
+        OnClick();
+        if (World.Services.TryGet<UiEventSystem>(out var events)) events.NotifyButtonPressed(this);
     }
 
     public void OnPointerDown(PointerEventData eventData)

@@ -18,7 +18,7 @@ public sealed class Label : Graphic
     private bool _rich;
     private bool _bold;
     private bool _parsed;
-    private (ITextMeasurer? Measurer, float Size, Vector2 Box, bool Wrap, TextAlignment Align, float Spacing) _laidOutFor;
+    private (ITextMeasurer? Measurer, float Size, float MinSize, Vector2 Box, bool Wrap, TextAlignment Align, float Spacing) _laidOutFor;
 
     public Label()
     {
@@ -48,6 +48,12 @@ public sealed class Label : Graphic
     /// <summary>Font size in reference units.</summary>
     public float FontSize { get; set; } = 32f;
 
+    /// <summary>
+    /// When the text does not fit the rectangle at <see cref="FontSize"/>, it is laid out smaller, down to this size, so a
+    /// long translation stays inside its button; 0 never shrinks.
+    /// </summary>
+    public float MinFontSize { get; set; }
+
     public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
 
     public bool Wrap { get; set; } = true;
@@ -74,13 +80,25 @@ public sealed class Label : Graphic
     public TextLayout GetLayout(ITextMeasurer measurer, Vector2 box)
     {
         bool reparsed = EnsureParsed();
-        var key = (measurer, FontSize, box, Wrap, Alignment, LineSpacing);
+        var key = (measurer, FontSize, MinFontSize, box, Wrap, Alignment, LineSpacing);
         if (reparsed || _laidOutFor != key)
         {
-            _layout.Build(measurer, FontSize, box, Wrap, Alignment, LineSpacing);
+            Build(measurer, box);
             _laidOutFor = key;
         }
         return _layout;
+    }
+
+    private void Build(ITextMeasurer measurer, Vector2 box)
+    {
+        float size = FontSize;
+        _layout.Build(measurer, size, box, Wrap, Alignment, LineSpacing);
+        if (MinFontSize <= 0f || MinFontSize >= FontSize) return;
+        while (!_layout.Fits(box) && size > MinFontSize)
+        {
+            size = MathF.Max(MinFontSize, size * 0.92f);
+            _layout.Build(measurer, size, box, Wrap, Alignment, LineSpacing);
+        }
     }
 
     /// <summary>The layout in this label's own rectangle.</summary>

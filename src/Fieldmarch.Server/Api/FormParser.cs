@@ -31,6 +31,12 @@ public static class FormParser
                 error = $"field {index} is not valid percent-encoded UTF-8";
                 return null;
             }
+            // Text columns cannot hold NUL everywhere (PostgreSQL refuses it), and the game never sends one.
+            if (name.Contains('\0') || value.Contains('\0'))
+            {
+                error = $"field {index} contains a NUL character";
+                return null;
+            }
             if (!name.StartsWith(FieldPrefix, StringComparison.Ordinal) || name.Length == FieldPrefix.Length)
             {
                 error = $"field {index} is not named with the game's prefix";

@@ -1,23 +1,27 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Encodings.Web;
+using Fieldmarch.Server.Security;
 using Fieldmarch.Server.Storage;
 
 namespace Fieldmarch.Server.Pages;
 
-/// <summary>The server's front page: record counts by event and the latest records. Every stored text is HTML-escaped.</summary>
+/// <summary>
+/// The server's front page: record counts by event and the latest records, for the admin only (see
+/// <see cref="AdminAccess"/>); anyone else gets the login form. Every stored text is HTML-escaped.
+/// </summary>
 public static class StatusPage
 {
     public const int LatestCount = 50;
 
-    public static void Map(WebApplication app) => app.MapGet("/", (HttpContext ctx, RecordStore store) =>
+    public static void Map(WebApplication app) => app.MapGet("/", (HttpContext ctx, IRecordStore store, AdminAccess access) =>
     {
-        ctx.Response.Headers["Content-Security-Policy"] = "default-src 'none'; style-src 'unsafe-inline'";
-        ctx.Response.Headers["X-Content-Type-Options"] = "nosniff";
-        return Results.Content(Render(store.CountsByEvent(), store.Latest(LatestCount)), "text/html; charset=utf-8");
+        PageHeaders.Apply(ctx);
+        if (!access.IsAllowed(ctx)) return LoginPage.Refuse(ctx, null);
+        return Results.Content(Render(store.CountsByEvent(), store.Latest(LatestCount), access.TokenRequired), "text/html; charset=utf-8");
     });
 
-    public static string Render(IReadOnlyList<EventCount> counts, IReadOnlyList<StoredRecord> latest)
+    public static string Render(IReadOnlyList<EventCount> counts, IReadOnlyList<StoredRecord> latest, bool withLogout = false)
     {
         var h = HtmlEncoder.Default;
         var sb = new StringBuilder();
@@ -49,6 +53,7 @@ public static class StatusPage
             }
             sb.Append("</table>\n");
         }
+        if (withLogout) sb.Append("<form method=\"post\" action=\"/logout\"><button type=\"submit\">Log out</button></form>\n");
         sb.Append("</body></html>\n");
         return sb.ToString();
     }

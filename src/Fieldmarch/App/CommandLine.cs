@@ -20,6 +20,7 @@ public static class CommandLine
           --level N            the regular level a match is played on (0, 1, ...)
           --spectate           side 0 is played by the computer too
           --report PATH        write a JSON summary of the match when it ends
+          --mute               no sound (the audio device is not opened)
           --help               show this text
         """;
 
@@ -33,6 +34,7 @@ public static class CommandLine
             {
                 case "--headless": o = o with { Headless = true }; break;
                 case "--spectate": o = o with { Spectate = true }; break;
+                case "--mute": o = o with { Mute = true }; break;
                 case "--help" or "-h": o = o with { ShowHelp = true }; break;
                 case "--scene": o = o with { Scene = Text(args, ref i) }; break;
                 case "--seconds": o = o with { Seconds = PositiveNumber(args, ref i) }; break;

@@ -4,6 +4,8 @@ using Fieldmarch.Data.Content;
 using Fieldmarch.Data.Player;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Localization;
+using Fieldmarch.Match;
+using Fieldmarch.Sound;
 using Fieldmarch.Platform;
 using Fieldmarch.Scenes;
 using Fieldmarch.Templates.Art;
@@ -15,20 +17,27 @@ namespace Fieldmarch.App;
 /// <remarks>Throws <see cref="ContentException"/> when the authored content cannot be used.</remarks>
 public static class GameBootstrap
 {
-    public static World CreateWorld(GameOptions options, string dataDirectory)
+    /// <param name="configure">Runs before the device services are installed, so a test can put in its own clock or transport.</param>
+    public static World CreateWorld(GameOptions options, string dataDirectory, Action<World>? configure = null)
     {
         var world = new World(options.Seed);
         world.Services.Set(options);
         world.Services.Set(new RunContext(dataDirectory));
+        configure?.Invoke(world);
         PlatformInstaller.Install(world);
+        AnalyticsWiring.Install(world);
         LocalizationManager.CreateIn(world);
         var content = GameContent.Load();
         world.Services.Set(content);
         SideColors.UseProfiles(content.PlayerProfiles);
         world.Services.Set(new GameSetup(world.Services.Get<IKeyValueStore>()));
         world.Services.Set<IBotCommandFactory>(new BotCommandFactory());
+        world.Services.Set(new MatchEvents());
         PopupTemplates.RegisterAll(world);
+        Templates.MainMenu.MainMenuTemplates.RegisterAll(world);
+        MainMenu.Settings.SettingsApplier.Apply(world);
         PopupsRootBuilder.Create(world);
+        SoundInstaller.Install(world);
         SceneCatalog.RegisterAll(world);
         return world;
     }

@@ -39,6 +39,9 @@ public sealed record GameOptions
     /// <summary>Write a JSON summary of the match here when it ends.</summary>
     public string? ReportPath { get; init; }
 
+    /// <summary>No sound at all: the audio device is not opened.</summary>
+    public bool Mute { get; init; }
+
     /// <summary>Print the usage text and exit.</summary>
     public bool ShowHelp { get; init; }
 }

@@ -102,6 +102,7 @@ public abstract class BaseEntityView : BaseStateMachine, IDamageable, ISelectabl
         ColorSelection();
         PaintSide();
         if (_fogRevealer is not null) _fogRevealer.Team = _playerId;
+        MatchEvents.Of(World)?.RaiseEntityStarted(this);
     }
 
     private readonly List<ISideColored> _sideParts = new();
@@ -177,6 +178,7 @@ public abstract class BaseEntityView : BaseStateMachine, IDamageable, ISelectabl
         if (!_targetArrow.Exists()) return;
         _targetArrow!.GameObject.SetActive(true);
         _targetArrow.Show(point, type);
+        MatchEvents.Of(World)?.RaiseOrderShown(this);
     }
 
     public void ShowTargetArrow(Transform target, TargetArrowView.TargetType type)
@@ -184,6 +186,7 @@ public abstract class BaseEntityView : BaseStateMachine, IDamageable, ISelectabl
         if (!_targetArrow.Exists()) return;
         _targetArrow!.GameObject.SetActive(true);
         _targetArrow.Show(target, type);
+        MatchEvents.Of(World)?.RaiseOrderShown(this);
     }
 
     public void ClearTargetArrow()

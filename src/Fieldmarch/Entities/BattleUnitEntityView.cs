@@ -18,17 +18,21 @@ public sealed class BattleUnitEntityView : UnitEntityView
         if (Transform.Position == gatheringPosition)
             RequestState((int)BattleUnitState.MoveToTarget, gatheringPosition, StateArgs.Box(true), StateArgs.Box((int)BattleUnitState.Idle));
         else
-            MoveToPointOnGround(gatheringPosition, false);
+            WalkTo(gatheringPosition, false);
     }
 
-    public override void MoveToPointOnGround(Vector3 point, bool ignoreEnemy)
-    {
-        SetTargetArrowVisible(false);
+    protected override bool HidesArrowOnMove => true;
+
+    internal override void StartMoveToPoint(Vector3 point, bool ignoreEnemy) =>
         RequestState((int)BattleUnitState.MoveToTarget, point, StateArgs.Box(ignoreEnemy), StateArgs.Box((int)BattleUnitState.Idle));
-    }
 
-    /// <summary>Sends the fighter to hunt an animal for the food it carries.</summary>
-    public void AttackAnimal(Deposits.IResourceDeposit deposit) => RequestState((int)BattleUnitState.AttackFood, deposit);
+    internal override void Stop() => RequestState((int)BattleUnitState.Idle);
+
+    /// <summary>Sends the fighter to hunt an animal for the food it carries (an order through the dispatcher).</summary>
+    public void AttackAnimal(Deposits.IResourceDeposit deposit) =>
+        Orders.OrderDispatcher.Issue(World, new Orders.GoToDepositOrder(this, deposit));
+
+    internal void StartAttackAnimal(Deposits.IResourceDeposit deposit) => RequestState((int)BattleUnitState.AttackFood, deposit);
 
     public override void DoAttackAction(IDamageable target)
     {
@@ -38,7 +42,7 @@ public sealed class BattleUnitEntityView : UnitEntityView
 
     public override void TakeDamage(UnitEntityView attacker)
     {
-        if (!IsDead && State != (int)BattleUnitState.Attack) MoveToPointOnGround(attacker.Transform.Position, false);
+        if (!IsDead && State != (int)BattleUnitState.Attack) WalkTo(attacker.Transform.Position, false);
         base.TakeDamage(attacker);
     }
 }

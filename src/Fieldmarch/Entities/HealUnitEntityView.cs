@@ -18,14 +18,15 @@ public sealed class HealUnitEntityView : UnitEntityView
         if (Transform.Position == gatheringPosition)
             RequestState((int)HealUnitState.MoveToTarget, gatheringPosition, StateArgs.Box((int)HealUnitState.Idle));
         else
-            MoveToPointOnGround(gatheringPosition, false);
+            WalkTo(gatheringPosition, false);
     }
 
-    public override void MoveToPointOnGround(Vector3 point, bool ignoreEnemy)
-    {
-        SetTargetArrowVisible(false);
+    protected override bool HidesArrowOnMove => true;
+
+    internal override void StartMoveToPoint(Vector3 point, bool ignoreEnemy) =>
         RequestState((int)HealUnitState.MoveToTarget, point, StateArgs.Box((int)HealUnitState.Idle));
-    }
+
+    internal override void Stop() => RequestState((int)HealUnitState.Idle);
 
     public override void DoAttackAction(IDamageable target) => _weapon?.Shoot(this, target);
 }

@@ -60,13 +60,22 @@ public sealed class PeasantUnitEntityView : UnitEntityView
         if (Transform.Position == gatheringPosition)
             RequestState((int)PeasantState.MoveToTarget, gatheringPosition, StateArgs.Box((int)PeasantState.FindTarget));
         else
-            MoveToPointOnGround(gatheringPosition, false);
+            WalkTo(gatheringPosition, false);
     }
 
-    public override void MoveToPointOnGround(Vector3 point, bool ignoreEnemy) =>
+    internal override void StartMoveToPoint(Vector3 point, bool ignoreEnemy) =>
         RequestState((int)PeasantState.MoveToTarget, point, StateArgs.Box((int)PeasantState.Idle));
 
-    public void MoveToResourceMining(IResourceDeposit deposit)
+    internal override void Stop() => RequestState((int)PeasantState.Idle);
+
+    /// <summary>Sends the peasant to gather from a deposit (an order through the dispatcher).</summary>
+    public void MoveToResourceMining(IResourceDeposit deposit) => MoveToResourceMining(deposit, Orders.OrderSource.Player);
+
+    public void MoveToResourceMining(IResourceDeposit deposit, Orders.OrderSource source) =>
+        Orders.OrderDispatcher.Issue(World, new Orders.GoToDepositOrder(this, deposit) { Source = source });
+
+    /// <summary>A full deposit sends the peasant looking for another one instead.</summary>
+    internal void StartResourceMining(IResourceDeposit deposit)
     {
         if (deposit.PeasantsOccupied < deposit.MaxPeasants) RequestState((int)PeasantState.MoveToMining, deposit);
         else RequestState((int)PeasantState.FindTarget);

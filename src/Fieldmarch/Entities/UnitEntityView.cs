@@ -72,7 +72,36 @@ public abstract class UnitEntityView : BaseEntityView, IAttackable, IAnimationEv
 
     public abstract void InitialSpawn(Vector3 gatheringPosition);
 
-    public virtual void MoveToPointOnGround(Vector3 point, bool ignoreEnemy) { }
+    /// <summary>
+    /// The walk order of the player's input, the bots and the scripts: given through the match's order dispatcher
+    /// (the player's take effect at the frame's next fixed point). The order arrow is hidden at once, so an arrow
+    /// the caller shows next stays up.
+    /// </summary>
+    public void MoveToPointOnGround(Vector3 point, bool ignoreEnemy) => MoveToPointOnGround(point, ignoreEnemy, Orders.OrderSource.Player);
+
+    public void MoveToPointOnGround(Vector3 point, bool ignoreEnemy, Orders.OrderSource source)
+    {
+        if (HidesArrowOnMove) SetTargetArrowVisible(false);
+        Orders.OrderDispatcher.Issue(World, ignoreEnemy
+            ? new Orders.MoveOrder(this, point) { Source = source }
+            : new Orders.AttackMoveOrder(this, point) { Source = source });
+    }
+
+    /// <summary>Fighters and healers hide their order arrow when they are sent somewhere.</summary>
+    protected virtual bool HidesArrowOnMove => false;
+
+    /// <summary>The unit's own walk (its spawn walk, a fighter turning to its attacker): no order, at once.</summary>
+    protected void WalkTo(Vector3 point, bool ignoreEnemy)
+    {
+        if (HidesArrowOnMove) SetTargetArrowVisible(false);
+        StartMoveToPoint(point, ignoreEnemy);
+    }
+
+    /// <summary>Carries out a walk order: the kind's move state with the point and what comes after.</summary>
+    internal abstract void StartMoveToPoint(Vector3 point, bool ignoreEnemy);
+
+    /// <summary>Carries out a stop order: the kind's idle state.</summary>
+    internal abstract void Stop();
 
     public virtual void DoAttackAction(IDamageable target) => target.TakeDamage(this);
 

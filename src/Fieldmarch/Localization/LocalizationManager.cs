@@ -117,7 +117,11 @@ public sealed partial class LocalizationManager : SceneSingleton<LocalizationMan
         UseLanguage(language);
         Store()?.SetInt(TOKEN_CUR_LANG, (int)language);
         RefreshTexts();
+        OnLanguageChanged(language);
     }
+
+    /// <summary>Raised after <see cref="SetCurrentLanguage"/>, for screens that write texts from code.</summary>
+    public event Action<SystemLanguage> OnLanguageChanged = static _ => { };
 
     public SystemLanguage GetCurrentLanguage() => _currentLang;
 

@@ -6,6 +6,7 @@ using Fieldmarch.Data.Player;
 using Fieldmarch.Data.Items;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities.Buildings;
+using Fieldmarch.Entities.Orders;
 using Fieldmarch.Entities.Profiles;
 
 namespace Fieldmarch.Match;
@@ -119,11 +120,17 @@ public abstract class BasePlayerGameController : Behaviour, IPlayerGameControlle
         return best;
     }
 
-    /// <summary>Queues the unit there and counts it as coming; false when the building refuses it.</summary>
-    protected bool QueueUnit(BattleUnitsProductionView building, UnitProfile unit)
-    {
-        if (!building.CreateUnit(unit)) return false;
+    /// <summary>Whose orders this side gives: the player's input for the local side, the computer's otherwise.</summary>
+    protected virtual OrderSource Source => OrderSource.Computer;
+
+    /// <summary>Orders one unit at that building; the building counts it as coming to this side once it takes it.</summary>
+    protected void QueueUnit(BattleUnitsProductionView building, UnitProfile unit) =>
+        OrderDispatcher.Issue(World, new TrainOrder(building, unit) { Source = Source });
+
+    /// <summary>A building of this side took a unit into its queue: it counts towards the population from now.</summary>
+    public virtual void OnUnitQueued(UnitProfile unit, BattleUnitsProductionView building) =>
         AddUnitsToProduction(building.Info?.CreationTimePerUnit ?? 0f);
-        return true;
-    }
+
+    /// <summary>A queued unit of this side was cancelled: it no longer counts.</summary>
+    public void OnUnitDequeued(UnitProfile unit, BattleUnitsProductionView building) => RemoveUnitInProduction();
 }

@@ -6,6 +6,7 @@ using Fieldmarch.Data.Player;
 using Fieldmarch.Data.Items;
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Entities.Buildings;
+using Fieldmarch.Entities.Orders;
 using Fieldmarch.Entities.Profiles;
 
 namespace Fieldmarch.Match;
@@ -32,16 +33,9 @@ public sealed class BotPlayerGameController : BasePlayerGameController
 
     public override void StopPlaying() => _commandProcessor.StopProcessing();
 
-    public BuildingEntityView? BuildBuilding(BuildingProfile buildingToBuild, Vector3 placePosition)
-    {
-        var profiles = _gameData?.PlayerProfiles;
-        if (profiles is null || _playerId >= profiles.Count)
-        {
-            Log.Error($"There is no player profile for player {_playerId}.");
-            return null;
-        }
-        return _gameFactory?.CreateBuilding(buildingToBuild, placePosition, profiles[_playerId]);
-    }
+    /// <summary>Places a new building of this side; construction starts and the price is paid.</summary>
+    public void BuildBuilding(BuildingProfile buildingToBuild, Vector3 placePosition) =>
+        OrderDispatcher.Issue(World, new BuildOrder(_playerId, buildingToBuild, placePosition) { Source = OrderSource.Computer });
 
     public void CreateUnit(UnitProfile unitToBuild)
     {

@@ -11,6 +11,8 @@ namespace Fieldmarch.Match;
 /// The play state's gesture handlers: taps on own entities select, taps on enemies, ground and deposits order the
 /// selected units there, double and triple taps select by kind. Every order is reported unit by unit. Mouse clicks
 /// arrive as the same events with their intent: a selection click never orders, a right click never selects.
+/// Orders go to the match's dispatcher through the unit command controller, whose reporter sends one analytics
+/// event per unit ordered.
 /// </summary>
 public sealed partial class GameProcessState
 {
@@ -76,9 +78,8 @@ public sealed partial class GameProcessState
         }
         if (tap.Intent != TapIntent.Select && UnitsSelected)
         {
-            _unitCommandController?.MoveSelectedUnitsToPosition(entity.CenterPosition, false);
+            _unitCommandController?.AttackWithSelectedUnits(entity);
             PointFirstArrow(entity.Node, TargetArrowView.TargetType.Attack, clearOthers: false);
-            ReportOrders("UnitMovePoint", "Attack", entity.EntityKind);
         }
         selection.SelectEnemy(entity);
     }
@@ -149,12 +150,12 @@ public sealed partial class GameProcessState
             _unitCommandController?.MoveSelectedUnitsToPosition(point, false);
             selection.DeselectEnemy();
             PointFirstArrow(point, TargetArrowView.TargetType.Attack);
-            ReportOrders("AttackMove", "AttackMove", null);
         }
         else if (selection.AreBuildingsSelected)
         {
             foreach (var b in selection.SelectedBuildings)
             {
+                b.SetGatheringPoint(point);
                 _gameFactory?.CreateTargetArrow(b);
                 b.ShowTargetArrow(point, TargetArrowView.TargetType.Gathering);
             }
@@ -173,7 +174,6 @@ public sealed partial class GameProcessState
             _unitCommandController?.MoveSelectedUnitsToPosition(point, true);
             _selectionController!.DeselectEnemy();
             PointFirstArrow(point, TargetArrowView.TargetType.IgnoreAttack);
-            ReportOrders("Move", "Move", null);
         }
         _buildPanelView?.SetSelectionStatus(false);
     }
@@ -184,7 +184,6 @@ public sealed partial class GameProcessState
         {
             _unitCommandController?.MoveSelectedUnitsToResource(deposit);
             PointFirstArrow(deposit.TargetTransform, TargetArrowView.TargetType.Attack, clearOthers: true);
-            ReportOrders("UnitMovePoint", "Attack", deposit.ResourceType);
         }
         _buildPanelView?.SetSelectionStatus(false);
     }
@@ -219,10 +218,4 @@ public sealed partial class GameProcessState
         return units[0];
     }
 
-    private void ReportOrders(string counterKey, string action, object? target)
-    {
-        var analytics = MatchAnalytics.Of(World);
-        if (analytics is null) return;
-        foreach (var unit in Selected) analytics.UnitOrder(unit, counterKey, action, target);
-    }
 }

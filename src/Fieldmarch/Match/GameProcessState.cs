@@ -109,6 +109,7 @@ public sealed partial class GameProcessState : BaseStateMachineState, ICustomEve
         }
         SetupBuildPanel();
         _recorder = MatchRecorder.Begin(World, _botsController, level.Name);
+        GameObject.AddComponent<MatchSampler>().Begin(_recorder);
         _matchOver = false;
 
         _botsController.OnVictory -= OnVictory;

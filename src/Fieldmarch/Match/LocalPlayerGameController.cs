@@ -2,6 +2,7 @@ using Fieldmarch.Data.Game;
 using Fieldmarch.Data.Player;
 using Fieldmarch.Data.Items;
 using Fieldmarch.Entities.Buildings;
+using Fieldmarch.Entities.Orders;
 using Fieldmarch.Entities.Profiles;
 
 namespace Fieldmarch.Match;
@@ -35,7 +36,7 @@ public sealed class LocalPlayerGameController : BasePlayerGameController
             World.FindObjectsOfType(_scratch);
             var target = ShortestQueue(_scratch.Where(b => b.PlayerId == _playerId), unit);
             _scratch.Clear();
-            if (target is not null && QueueUnit(target, unit)) OnProduceUnit(unit, target);
+            if (target is not null) QueueUnit(target, unit);
         }
         else if (parameter is BuildingProfile building && CanCreateBuilding(building, true))
         {
@@ -54,7 +55,15 @@ public sealed class LocalPlayerGameController : BasePlayerGameController
             target = ShortestQueue(selection.SelectedBuildings, unit);
         else
             target = given.PlayerId == _playerId ? ShortestQueue(new BuildingEntityView[] { given }, unit) : null;
-        if (target is not null && QueueUnit(target, unit)) OnProduceUnit(unit, target);
+        if (target is not null) QueueUnit(target, unit);
+    }
+
+    protected override OrderSource Source => OrderSource.Player;
+
+    public override void OnUnitQueued(UnitProfile unit, BattleUnitsProductionView building)
+    {
+        base.OnUnitQueued(unit, building);
+        OnProduceUnit(unit, building);
     }
 
     /// <summary>
@@ -72,7 +81,6 @@ public sealed class LocalPlayerGameController : BasePlayerGameController
             if (chosen is null || p.Id > chosen.Id) chosen = p;
         }
         if (chosen is null) return;
-        chosen.CancelUnitProduction(unit);
-        RemoveUnitInProduction();
+        OrderDispatcher.Issue(World, new CancelTrainingOrder(chosen, unit) { Source = Source });
     }
 }

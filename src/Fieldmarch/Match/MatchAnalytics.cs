@@ -61,6 +61,15 @@ public sealed class MatchAnalytics
         Send(SideEventName(unit.PlayerId), WithStock("action", "UnitDie", "unit_id", unit.Info.Id, "unit_index", unit.Id, "counter", counter));
     }
 
+    /// <summary>One unit's order: "action", "unit_id", "unit_index", "counter", the target when there is one, the stock.</summary>
+    public void UnitOrder(int ownerId, string counterKey, string entityKey, string action, string unitId, long entityId, object? target)
+    {
+        int counter = Counter(counterKey, entityKey);
+        Send(SideEventName(ownerId), target is null
+            ? WithStock("action", action, "unit_id", unitId, "unit_index", entityId, "counter", counter)
+            : WithStock("action", action, "unit_id", unitId, "unit_index", entityId, "counter", counter, "target", target));
+    }
+
     public void BuildingStart(int ownerId, string buildingId) => BuildingAction(ownerId, "BuildingStart", buildingId);
 
     public void BuildingFinished(int ownerId, string buildingId) => BuildingAction(ownerId, "BuildingFinished", buildingId);
@@ -85,16 +94,6 @@ public sealed class MatchAnalytics
     {
         int counter = Counter("UserTap", "typeunit");
         Send("UserTap", new object[] { "type", "unit", "unit-type", unitType, "counter", counter });
-    }
-
-    /// <summary>One order given to one unit by tap or click; <paramref name="target"/> is left out when null.</summary>
-    public void UnitOrder(Entities.UnitEntityView unit, string counterKey, string action, object? target)
-    {
-        int counter = Counter(counterKey, UnitKey(unit));
-        var head = target is null
-            ? new object[] { "action", action, "unit_id", unit.Info.Id, "unit_index", unit.Id, "counter", counter }
-            : new object[] { "action", action, "unit_id", unit.Info.Id, "unit_index", unit.Id, "counter", counter, "target", target };
-        Send(SideEventName(unit.PlayerId), WithStock(head));
     }
 
     private object[] WithStock(params object[] head)

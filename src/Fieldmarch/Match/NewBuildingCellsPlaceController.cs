@@ -21,7 +21,6 @@ public sealed class NewBuildingCellsPlaceController : Behaviour
 {
     public const float CellSpacing = 3f;
 
-    [Inject] private IGameFactory? gameFactory = null;
 
     public Template? _cellTemplate;
     public Transform? buildingGhostRoot;
@@ -147,7 +146,8 @@ public sealed class NewBuildingCellsPlaceController : Behaviour
     /// <summary>The release: orders the building when the ghost is free, and ends the placement either way.</summary>
     public void Apply()
     {
-        if (!buildingLocked && buildingProfile is not null) gameFactory?.CreateBuilding(buildingProfile, Transform.Position);
+        if (!buildingLocked && buildingProfile is not null)
+            Entities.Orders.OrderDispatcher.Issue(World, new Entities.Orders.BuildOrder(Constants.PLAYER_ID, buildingProfile, Transform.Position));
         if (tapController is not null) tapController.Enabled = true;
         World.Destroy(GameObject);
     }

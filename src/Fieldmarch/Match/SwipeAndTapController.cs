@@ -36,7 +36,7 @@ public sealed class SwipeAndTapController : CustomEventDispatcher, IPointerDownH
     public float _timeForDoubleClicks = 0.5f;
     public float _cameraMinX = -54f, _cameraMaxX = 54f, _cameraMinZ = -80f, _cameraMaxZ = 25f;
 
-    private UnitFigurePicker _figures = null!;
+    private FigurePicker _figures = null!;
     private bool pressed;
     private Vector2 prevPos;
     private Vector3 prevCamPos;
@@ -72,7 +72,7 @@ public sealed class SwipeAndTapController : CustomEventDispatcher, IPointerDownH
         cashPosition = Clamp(cashPosition);
     }
 
-    protected override void Awake() => _figures = new UnitFigurePicker(this);
+    protected override void Awake() => _figures = new FigurePicker(this);
 
     protected override void OnEnable()
     {
@@ -167,9 +167,9 @@ public sealed class SwipeAndTapController : CustomEventDispatcher, IPointerDownH
     }
 
     /// <summary>
-    /// What is under a window point, without allocating (the cursor asks every frame). A unit's collider is a small
-    /// ball at its feet, so a tap on its body would reach the ground behind it: when the ray meets the ground, a
-    /// unit whose figure covers the point on screen is taken instead.
+    /// What is under a window point, without allocating (the cursor asks every frame). Units and trees have small
+    /// colliders at their feet, so a tap on a body or a crown would reach the ground behind it: when the ray meets
+    /// the ground, a figure that covers the point on screen is taken instead.
     /// </summary>
     public bool TryPick(Vector2 screenPoint, out RaycastHit hit, out BaseEntityView? entity, out BaseResourceDepositView? deposit)
     {
@@ -178,7 +178,12 @@ public sealed class SwipeAndTapController : CustomEventDispatcher, IPointerDownH
         if (!TryRaycast(screenPoint, out hit)) return false;
         entity = hit.GameObject.GetComponentInParent<BaseEntityView>();
         deposit = hit.GameObject.GetComponentInParent<BaseResourceDepositView>();
-        if (entity is null && deposit is null) entity = _figures.UnitAt(screenPoint, hit.Point);
+        if (entity is null && deposit is null)
+        {
+            var figure = _figures.At(screenPoint, hit.Point);
+            entity = figure as BaseEntityView;
+            deposit = figure as BaseResourceDepositView;
+        }
         if (deposit is null && entity is AnimalEntityView animal) deposit = animal.GetComponentInChildren<BaseResourceDepositView>();
         return true;
     }

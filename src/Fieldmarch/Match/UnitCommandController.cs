@@ -1,98 +1,85 @@
 using System.Numerics;
-using Fieldmarch.Data.Items;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Deposits;
+using Fieldmarch.Entities.Orders;
 
 namespace Fieldmarch.Match;
 
 /// <summary>
-/// Turns a move order for several units into one destination each, spread on three rings around the point
-/// (5, 10 and 20 places after the point itself: 36 slots, then round again), and sends units to deposits:
-/// peasants gather from any deposit, fighters hunt a food source, everyone else stays put.
+/// Turns the player's group orders into one order per unit, given to the match's order dispatcher in the
+/// group's order: a move spreads the units over the formation places around the point. The orders sent for the
+/// selection are reported to analytics unit by unit when they are carried out (<see cref="OrderReporter"/>).
 /// </summary>
 public sealed class UnitCommandController : Behaviour
 {
-    public const int SlotCount = 36;
+    private readonly List<UnitEntityView> _group = new();
 
-    private static readonly int[] RingPlaces = { 5, 10, 20 };
+    /// <summary>The player's selection, set by the scene.</summary>
+    public ISelectionController? _selectionController;
 
-    public SelectionController? _selectionController;
+    /// <summary>Spacing of the formation rings, in world units.</summary>
     public float _distanceBetweenUnitsInFormation = 3f;
 
-    private readonly Vector3[] _slotOffsets = new Vector3[SlotCount];
-    private float _offsetsFor = float.NaN;
-    private readonly List<UnitEntityView> _scratch = new();
+    /// <summary>Who the orders come from; the player's input unless a script drives the controller.</summary>
+    public OrderSource Source { get; set; } = OrderSource.Player;
 
-    private IReadOnlyList<UnitEntityView> Selected => _selectionController is not null ? _selectionController.SelectedUnits : Array.Empty<UnitEntityView>();
-
-    /// <summary>Sends the selected units; the list is copied first, so an order that changes the selection is safe.</summary>
+    /// <summary>The selected units to a ground point: fighting on the way, or a plain move when <paramref name="ignoreEnemy"/>.</summary>
     public void MoveSelectedUnitsToPosition(Vector3 point, bool ignoreEnemy)
     {
-        _scratch.Clear();
-        _scratch.AddRange(Selected);
-        MoveUnitsToPosition(_scratch, point, ignoreEnemy);
-        _scratch.Clear();
+        if (!CopySelection()) return;
+        for (int k = 0; k < _group.Count; k++)
+            Issue(MoveTo(_group[k], SlotFor(point, k), ignoreEnemy, reported: true));
+        _group.Clear();
     }
 
-    /// <summary>Unit k (in the given order) goes to slot k mod 36: the first to the point itself.</summary>
+    /// <summary>The selected units go for an entity: to the formation places around its centre, fighting.</summary>
+    public void AttackWithSelectedUnits(BaseEntityView target)
+    {
+        if (!CopySelection()) return;
+        var centre = target.CenterPosition;
+        for (int k = 0; k < _group.Count; k++)
+            Issue(new AttackEntityOrder(_group[k], target, SlotFor(centre, k)) { Source = Source, Reported = true });
+        _group.Clear();
+    }
+
+    /// <summary>Any units to a point (healers sent to an ally); these orders are not reported.</summary>
     public void MoveUnitsToPosition(IReadOnlyList<UnitEntityView> units, Vector3 point, bool ignoreEnemy)
     {
-        EnsureOffsets();
         for (int k = 0; k < units.Count; k++)
-        {
-            var unit = units[k];
-            if (!unit.Exists() || unit.IsDead) continue;
-            unit.MoveToPointOnGround(point + _slotOffsets[k % SlotCount], ignoreEnemy);
-        }
+            Issue(MoveTo(units[k], SlotFor(point, k), ignoreEnemy, reported: false));
     }
 
-    /// <summary>The k-th destination around a point (the same layout the orders use).</summary>
-    public Vector3 SlotPosition(Vector3 point, int k)
-    {
-        EnsureOffsets();
-        return point + _slotOffsets[((k % SlotCount) + SlotCount) % SlotCount];
-    }
-
-    /// <summary>The selected units stop where they stand (the S key): a walk to their own spot ends at once.</summary>
-    public void StopSelectedUnits()
-    {
-        _scratch.Clear();
-        _scratch.AddRange(Selected);
-        foreach (var unit in _scratch)
-            if (unit.Exists() && !unit.IsDead) unit.MoveToPointOnGround(unit.Transform.Position, false);
-        _scratch.Clear();
-    }
-
+    /// <summary>Peasants go to gather from the deposit, fighters hunt it when it is an animal's food; others stay.</summary>
     public void MoveSelectedUnitsToResource(IResourceDeposit deposit)
     {
-        _scratch.Clear();
-        _scratch.AddRange(Selected);
-        foreach (var unit in _scratch)
-        {
-            if (!unit.Exists() || unit.IsDead) continue;
-            if (unit is PeasantUnitEntityView peasant) peasant.MoveToResourceMining(deposit);
-            else if (unit is BattleUnitEntityView fighter && deposit.ResourceType == ItemType.Food) fighter.AttackAnimal(deposit);
-        }
-        _scratch.Clear();
+        if (!CopySelection()) return;
+        foreach (var unit in _group) Issue(new GoToDepositOrder(unit, deposit) { Source = Source, Reported = true });
+        _group.Clear();
     }
 
-    private void EnsureOffsets()
+    /// <summary>The selected units drop what they do and go back to their idle state.</summary>
+    public void StopSelectedUnits()
     {
-        float d = _distanceBetweenUnitsInFormation;
-        if (d == _offsetsFor) return;
-        _offsetsFor = d;
-        int slot = 0;
-        _slotOffsets[slot++] = Vector3.Zero;
-        for (int ring = 0; ring < RingPlaces.Length; ring++)
-        {
-            int n = RingPlaces[ring];
-            float r = d * (ring + 1);
-            for (int i = 0; i < n; i++)
-            {
-                float theta = MathF.PI * 2f / n * i;
-                _slotOffsets[slot++] = new Vector3(r * MathF.Cos(theta), 0f, -r * MathF.Sin(theta));
-            }
-        }
+        if (!CopySelection()) return;
+        foreach (var unit in _group) Issue(new StopOrder(unit) { Source = Source });
+        _group.Clear();
     }
+
+    private Order MoveTo(UnitEntityView unit, Vector3 slot, bool ignoreEnemy, bool reported) => ignoreEnemy
+        ? new MoveOrder(unit, slot) { Source = Source, Reported = reported }
+        : new AttackMoveOrder(unit, slot) { Source = Source, Reported = reported };
+
+    private Vector3 SlotFor(Vector3 point, int k) => point + FormationSlots.Offset(k, _distanceBetweenUnitsInFormation);
+
+    // A copy: carrying out an order may change the selection (a peasant that starts mining leaves it).
+    private bool CopySelection()
+    {
+        _group.Clear();
+        if (_selectionController is null) return false;
+        _group.AddRange(_selectionController.SelectedUnits);
+        return _group.Count > 0;
+    }
+
+    private void Issue(Order order) => OrderDispatcher.Issue(World, order);
 }

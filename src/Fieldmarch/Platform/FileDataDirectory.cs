@@ -1,3 +1,5 @@
+using Fieldmarch.Engine.Diagnostics;
+
 namespace Fieldmarch.Platform;
 
 /// <summary>
@@ -76,11 +78,47 @@ public sealed class FileDataDirectory : IDataDirectory
 
     public void Rename(string fileName, string newFileName) => File.Move(PathOf(fileName), PathOf(newFileName), overwrite: true);
 
+    public string SetAside(string fileName, string marker)
+    {
+        var path = PathOf(fileName);
+        var baseName = fileName + marker;
+        for (int n = 0; ; n++)
+        {
+            var candidate = n == 0 ? baseName : baseName + "-" + n;
+            var target = PathOf(candidate);
+            if (File.Exists(target) || Directory.Exists(target)) continue;
+            try
+            {
+                File.Move(path, target, overwrite: false);
+                return candidate;
+            }
+            // Another process took the name between the look and the move: try the next one.
+            catch (IOException) when (File.Exists(target) && File.Exists(path)) { }
+        }
+    }
+
     public void AppendLine(string fileName, string line)
     {
         var path = PathOf(fileName);
         Directory.CreateDirectory(Root);
-        File.AppendAllText(path, line + "\n");
+        bool torn = EndsInTornLine(path);
+        if (torn) Log.Warning($"'{path}' ended in a line without its newline (a write cut short); the line was closed before appending.");
+        // One write in append mode, so a second process appending at the same time never splits the line.
+        var bytes = System.Text.Encoding.UTF8.GetBytes((torn ? "\n" : "") + line + "\n");
+        using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        stream.Write(bytes);
+    }
+
+    private static bool EndsInTornLine(string path)
+    {
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            if (stream.Length == 0) return false;
+            stream.Seek(-1, SeekOrigin.End);
+            return stream.ReadByte() != '\n';
+        }
+        catch (FileNotFoundException) { return false; }
     }
 
     /// <summary>The full path of a file name, refusing names that would leave the directory.</summary>

@@ -22,6 +22,15 @@ public interface IDataDirectory
     /// <summary>Renames a file within the directory, replacing any file of the new name.</summary>
     void Rename(string fileName, string newFileName);
 
-    /// <summary>Appends one line of text (a newline is added) to the file, creating it when absent.</summary>
+    /// <summary>
+    /// Renames a damaged file out of the way, to <paramref name="fileName"/> + <paramref name="marker"/>, or with
+    /// "-1", "-2" … added when that name is taken: an earlier file set aside is never replaced. Returns the new name.
+    /// </summary>
+    string SetAside(string fileName, string marker);
+
+    /// <summary>
+    /// Appends one line of text (a newline is added) to the file, creating it when absent. A last line left without
+    /// its newline (a write cut short) is closed first, so the new line never runs on from it.
+    /// </summary>
     void AppendLine(string fileName, string line);
 }

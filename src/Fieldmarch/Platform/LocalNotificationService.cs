@@ -7,7 +7,8 @@ namespace Fieldmarch.Platform;
 /// <summary>
 /// Local notifications kept in "notifications.json" in the data directory, rewritten atomically on every change,
 /// so pending ones survive restarts. <see cref="Tick"/> (once a second) delivers the due ones: an in-game event
-/// for the toast and a desktop notification. An unreadable file is logged, set aside and treated as empty.
+/// for the toast and a desktop notification. A damaged file (unparsable, or with a null entry, id or text) is
+/// logged, set aside under a name of its own and treated as empty.
 /// </summary>
 public sealed class LocalNotificationService : ILocalNotificationService
 {
@@ -80,31 +81,27 @@ public sealed class LocalNotificationService : ILocalNotificationService
 
     private void Load()
     {
-        string? json;
-        try { json = _directory.ReadAllText(PlatformFiles.Notifications); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        var loaded = StoredFileReader.Read(_directory, PlatformFiles.Notifications, ParseSchedule);
+        if (loaded is not null) _pending.AddRange(loaded);
+    }
+
+    private static List<PendingNotification> ParseSchedule(string json)
+    {
+        var stored = JsonSerializer.Deserialize<StoredNotification?[]>(json, JsonOptions)
+                     ?? throw new StoredRecordException("it holds null instead of a list");
+        var pending = new List<PendingNotification>(stored.Length);
+        for (int i = 0; i < stored.Length; i++)
         {
-            Log.Error($"{PlatformFiles.Notifications} cannot be read: {e.Message}");
-            return;
+            var s = stored[i] ?? throw new StoredRecordException($"entry {i} is null");
+            if (s.RequestId is null || s.Title is null || s.Body is null)
+                throw new StoredRecordException($"entry {i} lacks its requestId, title or body");
+            if (s.DueUtc == default) throw new StoredRecordException($"entry {i} lacks its due time");
+            var userData = new Dictionary<string, string>(StringComparer.Ordinal);
+            foreach (var (key, value) in s.UserData ?? new())
+                userData[key] = value ?? throw new StoredRecordException($"entry {i}: the user data \"{key}\" is null");
+            pending.Add(new PendingNotification(s.RequestId, s.Title, s.Body, userData, DateTime.SpecifyKind(s.DueUtc, DateTimeKind.Utc)));
         }
-        if (json is null) return;
-        try
-        {
-            var stored = JsonSerializer.Deserialize<StoredNotification[]>(json, JsonOptions) ?? throw new JsonException("it holds no list");
-            foreach (var s in stored)
-            {
-                if (s.RequestId is null || s.Title is null || s.Body is null) throw new JsonException("an entry lacks its id, title or body");
-                _pending.Add(new PendingNotification(s.RequestId, s.Title, s.Body, s.UserData ?? new(), DateTime.SpecifyKind(s.DueUtc, DateTimeKind.Utc)));
-            }
-        }
-        catch (JsonException e)
-        {
-            _pending.Clear();
-            var aside = PlatformFiles.Notifications + ".unreadable";
-            try { _directory.Rename(PlatformFiles.Notifications, aside); }
-            catch (Exception re) when (re is IOException or UnauthorizedAccessException) { aside = "(not renamed: " + re.Message + ")"; }
-            Log.Error($"{PlatformFiles.Notifications} is unreadable ({e.Message}); it was renamed to {aside} and no notification is pending.");
-        }
+        return pending;
     }
 
     private void Save()
@@ -112,7 +109,7 @@ public sealed class LocalNotificationService : ILocalNotificationService
         var stored = _pending.Select(p => new StoredNotification
         {
             RequestId = p.RequestId, Title = p.Title, Body = p.Body,
-            UserData = new Dictionary<string, string>(p.UserData), DueUtc = p.DueUtc,
+            UserData = p.UserData.ToDictionary(kv => kv.Key, string? (kv) => kv.Value), DueUtc = p.DueUtc,
         }).ToArray();
         try { _directory.WriteAllText(PlatformFiles.Notifications, JsonSerializer.Serialize(stored, JsonOptions)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -133,7 +130,7 @@ public sealed class LocalNotificationService : ILocalNotificationService
         public string? RequestId { get; set; }
         public string? Title { get; set; }
         public string? Body { get; set; }
-        public Dictionary<string, string>? UserData { get; set; }
+        public Dictionary<string, string?>? UserData { get; set; }
 
         [JsonConverter(typeof(UtcDateTimeConverter))]
         public DateTime DueUtc { get; set; }

@@ -20,8 +20,14 @@ public static class PlatformInstaller
         services.TryGet<GameOptions>(out var options);
 
         var clock = services.GetOrAdd<IClock>(() => new SystemClock());
-        var directory = services.GetOrAdd<IDataDirectory>(() => new FileDataDirectory(run.DataDirectory));
-        services.GetOrAdd<IKeyValueStore>(() => new SqliteKeyValueStore(Path.Combine(directory.Root, PlatformFiles.Settings)));
+        var directory = services.GetOrAdd<IDataDirectory>(() =>
+        {
+            var (opened, status) = DataDirectoryOpener.Open(run.DataDirectory);
+            services.Set(status);
+            return opened;
+        });
+        services.GetOrAdd(() => DataDirectoryStatus.Kept);
+        services.GetOrAdd(() => SettingsStoreOpener.Open(directory));
         var device = services.GetOrAdd<IDeviceInfo>(() => new DeviceInfo(directory));
         services.GetOrAdd(() => new SaveLoadManager(directory));
         services.GetOrAdd(() => new SystemInfoHelper(device, clock));
@@ -34,6 +40,15 @@ public static class PlatformInstaller
         services.GetOrAdd(() => new NetworkHelper(world, url.ServerUrl));
         AnalyticsContext.Of(world);
         NetworkManager.EnsureIn(world);
+    }
+
+    /// <summary>
+    /// Closes what must be closed on a clean exit: the settings store moves its write-ahead log into its file, so the
+    /// settings never live only in the log.
+    /// </summary>
+    public static void Close(World world)
+    {
+        if (world.Services.TryGet<IKeyValueStore>(out var store) && store is IDisposable disposable) disposable.Dispose();
     }
 
     private static void InstallNotifications(World world, IDataDirectory directory, IClock clock)

@@ -6,6 +6,9 @@ namespace Fieldmarch.Platform;
 /// <summary>
 /// The settings store in a SQLite file. Every write is its own committed statement, and nothing is cached, so
 /// a second game process sharing the file sees each value as soon as it is written (WAL mode, busy waits).
+/// Opening checks the write-ahead log and the file's integrity: a damaged store is set aside whole (the file with its
+/// -wal and -shm), what can still be read is carried into a new one, and the message says so. Closing checkpoints the
+/// log into the file, so after a clean exit no setting lives only in the log.
 /// </summary>
 public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 {
@@ -16,6 +19,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private readonly string _path;
     private readonly string _connectionString;
     private SqliteConnection _connection;
+    private bool _disposed;
 
     public SqliteKeyValueStore(string path)
     {
@@ -28,7 +32,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             Pooling = false,
             DefaultTimeout = 10,
         }.ToString();
-        _connection = OpenOrSetAside();
+        _connection = OpenChecked();
     }
 
     public string FilePath => _path;
@@ -54,9 +58,33 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     public void DeleteKey(string key) => Execute(key, "DELETE FROM settings WHERE key = $key", null);
 
+    /// <summary>Moves everything in the write-ahead log into the file and closes the store.</summary>
     public void Dispose()
     {
-        lock (_gate) _connection.Dispose();
+        lock (_gate)
+        {
+            if (_disposed) return;
+            _disposed = true;
+            Checkpoint();
+            _connection.Dispose();
+        }
+    }
+
+    private void Checkpoint()
+    {
+        try
+        {
+            using var cmd = _connection.CreateCommand();
+            cmd.CommandText = "PRAGMA wal_checkpoint(TRUNCATE)";
+            using var reader = cmd.ExecuteReader();
+            // A second game process still reading the file keeps the log busy; it checkpoints when it closes.
+            if (reader.Read() && reader.GetInt32(0) != 0)
+                Log.Info($"The settings store '{_path}' is in use by another process; its log is checkpointed when that one closes.");
+        }
+        catch (SqliteException e)
+        {
+            Log.Error($"The settings store '{_path}' could not move its log into the file on closing: {e.Message}");
+        }
     }
 
     private T Query<T>(string key, string sql, Func<SqliteDataReader, T> read, T fallback)
@@ -100,15 +128,51 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
     }
 
-    private SqliteConnection OpenOrSetAside()
+    private SqliteConnection OpenChecked()
     {
-        try { return Open(); }
-        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
+        // Before SQLite sees the log: it would drop whatever follows a damaged frame without a word.
+        var walProblem = WalFileCheck.FindProblem(_path + "-wal");
+        if (walProblem is not null) return Replace(walProblem);
+        SqliteConnection connection;
+        try { connection = Open(); }
+        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase) { return Replace(e.Message); }
+        string? damage;
+        try { damage = IntegrityProblem(connection); }
+        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase) { damage = e.Message; }
+        if (damage is null) return connection;
+        connection.Dispose();
+        return Replace(damage);
+    }
+
+    private static string? IntegrityProblem(SqliteConnection connection)
+    {
+        using var cmd = connection.CreateCommand();
+        cmd.CommandText = "PRAGMA integrity_check(3)";
+        using var reader = cmd.ExecuteReader();
+        var problems = new List<string>();
+        while (reader.Read()) problems.Add(reader.GetString(0));
+        return problems is ["ok"] ? null : "integrity check: " + string.Join("; ", problems);
+    }
+
+    // The damaged store stays whole under a new name; the new store starts from whatever of it can still be read.
+    private SqliteConnection Replace(string damage)
+    {
+        var aside = SetAside();
+        var connection = Open();
+        var rows = SettingsFileReader.Salvage(aside);
+        foreach (var (key, value) in rows)
         {
-            var aside = SetAside();
-            Log.Error($"The settings store '{_path}' is unreadable ({e.Message}); it was renamed to '{Path.GetFileName(aside)}' and a new one is used.");
-            return Open();
+            using var cmd = connection.CreateCommand();
+            cmd.CommandText = "INSERT OR REPLACE INTO settings(key, int_value, text_value) VALUES($key, $int, $text)";
+            cmd.Parameters.AddWithValue("$key", key);
+            cmd.Parameters.AddWithValue("$int", value is int i ? i : DBNull.Value);
+            cmd.Parameters.AddWithValue("$text", value is string t ? t : DBNull.Value);
+            cmd.ExecuteNonQuery();
         }
+        Log.Error($"The settings store '{_path}' is damaged ({damage}); it was set aside whole as '{Path.GetFileName(aside)}' " +
+                  $"(with its -wal and -shm files) and a new store was made" +
+                  (rows.Count > 0 ? $", holding the {rows.Count} settings that could still be read." : "; no setting could be read from it."));
+        return connection;
     }
 
     private SqliteConnection Open()
@@ -135,16 +199,16 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     {
         var stamp = File.GetLastWriteTimeUtc(_path).ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
         var aside = UniqueAside(_path + ".unreadable-" + stamp);
-        File.Move(_path, aside);
-        foreach (var companion in new[] { _path + "-wal", _path + "-shm" })
-            if (File.Exists(companion)) File.Move(companion, aside + companion[_path.Length..]);
+        if (File.Exists(_path)) File.Move(_path, aside);
+        foreach (var companion in new[] { "-wal", "-shm" })
+            if (File.Exists(_path + companion)) File.Move(_path + companion, aside + companion);
         return aside;
     }
 
     private static string UniqueAside(string basePath)
     {
         var candidate = basePath;
-        for (int n = 1; File.Exists(candidate); n++) candidate = basePath + "-" + n;
+        for (int n = 1; File.Exists(candidate) || File.Exists(candidate + "-wal") || File.Exists(candidate + "-shm"); n++) candidate = basePath + "-" + n;
         return candidate;
     }
 }

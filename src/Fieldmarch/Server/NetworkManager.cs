@@ -2,6 +2,7 @@ using System.Collections;
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Engine.Routines;
 using Fieldmarch.Engine.SceneGraph;
+using Fieldmarch.Platform;
 
 namespace Fieldmarch.Server;
 
@@ -10,19 +11,42 @@ namespace Fieldmarch.Server;
 /// is looked at on the physics step. A request that failed for lack of a connection stays at the head and is
 /// sent again after 30 seconds of physics time; any other failure drops it. Callers hear only of successes.
 /// Lives on the persistent scene object "NetworkManager" so that no record is lost on a scene change.
+/// <para>
+/// While the server is away the log says so once, and once more when it is back. Posts that wait for no answer
+/// (the analytics records) are kept in the data directory — saved at most every <see cref="SaveInterval"/> seconds
+/// while they change, and when the run ends — and sent first after the next start, so an offline session loses
+/// nothing. At most <see cref="MaxKeptPosts"/> posts wait; past that the oldest are dropped and counted.
+/// </para>
 /// </summary>
 public sealed class NetworkManager : Behaviour, INetworkManager
 {
     public const string ObjectName = "NetworkManager";
 
+    /// <summary>Posts that may wait; a longer backlog drops its oldest.</summary>
+    public const int MaxKeptPosts = 10_000;
+
+    /// <summary>Seconds of real time between two saves of a changing queue.</summary>
+    public const double SaveInterval = 10.0;
+
     private readonly List<string> connectionErrors = [HttpErrors.CannotConnect];
-    private readonly Queue<SimpleRequest> simpleRequestQueue = new();
+    private readonly LinkedList<SimpleRequest> simpleRequestQueue = new();
     private readonly Queue<FileRequest> fileRequestQueue = new();
     private bool _wip;
     private bool _fail;
     private float _failTimer;
+    private SimpleRequest? _inFlight;
+    private bool _serverAway;
+    private int _dropped;
+    private PendingRequestStore? _store;
+    private bool _loaded;
+    private bool _dirty;
+    private double _lastSave = double.NegativeInfinity;
 
-    private sealed record SimpleRequest(string Cmd, OrderedDictionary<string, string> Prms, ResponseHandler? OnResponse);
+    private sealed record SimpleRequest(string Cmd, OrderedDictionary<string, string> Prms, ResponseHandler? OnResponse)
+    {
+        /// <summary>A post nobody waits on can be sent in a later run.</summary>
+        public bool Keepable => OnResponse is null;
+    }
 
     private sealed record FileRequest(string Uri, DownloadHandler? OnHandle);
 
@@ -46,8 +70,16 @@ public sealed class NetworkManager : Behaviour, INetworkManager
         return go.AddComponent<NetworkManager>();
     }
 
-    public void SendRequest(string cmd, OrderedDictionary<string, string>? prms, ResponseHandler? OnResponse) =>
-        simpleRequestQueue.Enqueue(new SimpleRequest(cmd, prms is null ? new() : new(prms), OnResponse));
+    /// <summary>Posts dropped because <see cref="MaxKeptPosts"/> were already waiting.</summary>
+    public int DroppedPosts => _dropped;
+
+    public void SendRequest(string cmd, OrderedDictionary<string, string>? prms, ResponseHandler? OnResponse)
+    {
+        if (simpleRequestQueue.Count >= MaxKeptPosts) DropOldest();
+        var request = new SimpleRequest(cmd, prms is null ? new() : new(prms), OnResponse);
+        simpleRequestQueue.AddLast(request);
+        if (request.Keepable) _dirty = true;
+    }
 
     public void SendRequest(string cmd, string param1_name, string param1_value, string param2_name, string param2_value, ResponseHandler? OnResponse) =>
         SendRequest(cmd, RequestForm.Of(param1_name, param1_value, param2_name, param2_value), OnResponse);
@@ -63,8 +95,28 @@ public sealed class NetworkManager : Behaviour, INetworkManager
         while (fileRequestQueue.Count > 0) yield return null;
     }
 
+    /// <summary>Writes the waiting posts to the data directory now (the run is ending); nothing when there is no store.</summary>
+    public void SaveQueue()
+    {
+        if (!_loaded) LoadSavedPosts();
+        if (_store is null) return;
+        _store.SaveNow(KeptPosts());
+        _dirty = false;
+        if (_dropped > 0) Log.Warning($"{_dropped} analytics records were dropped: at most {MaxKeptPosts} wait for the game server.");
+    }
+
+    /// <summary>Saves the queue of the world's request queue, if it has one (called as the run ends).</summary>
+    public static void SaveQueueOf(World world) =>
+        world.FindIncludingInactive(ObjectName)?.GetComponent<NetworkManager>()?.SaveQueue();
+
     protected override void FixedUpdate()
     {
+        if (!_loaded) LoadSavedPosts();
+        if (_dirty && _store is not null && World.Time.RealTime - _lastSave >= SaveInterval && _store.TrySaveInBackground(KeptPosts()))
+        {
+            _dirty = false;
+            _lastSave = World.Time.RealTime;
+        }
         if (_wip) return;
         if (_fail && _failTimer < Constants.NETWORK_RETRY_TIMEOUT)
         {
@@ -78,7 +130,11 @@ public sealed class NetworkManager : Behaviour, INetworkManager
     private void LookAtQueues()
     {
         _wip = true;
-        if (simpleRequestQueue.Count > 0) StartCoroutine(TryPostData(simpleRequestQueue.Peek()));
+        if (simpleRequestQueue.Count > 0)
+        {
+            _inFlight = simpleRequestQueue.First!.Value;
+            StartCoroutine(TryPostData(_inFlight));
+        }
         else if (fileRequestQueue.Count > 0) StartCoroutine(TryLoadFile(fileRequestQueue.Peek()));
         else _wip = false;
     }
@@ -91,27 +147,98 @@ public sealed class NetworkManager : Behaviour, INetworkManager
         yield return new WaitUntil(() => task.IsCompleted);
 
         var result = ServerServices.ResultOf(task);
-        if (!result.Ok) Log.Warning("Error: " + result.Error + ", " + result.Text);
-        else Log.Info("Received: " + result.Text);
+        // A missing connection is said once for the whole outage (below), not once per attempt.
+        if (!result.Ok && !connectionErrors.Contains(result.Error)) Log.Warning("Error: " + result.Error + ", " + result.Text);
+        else if (result.Ok) Log.Info("Received: " + result.Text);
         OnPosted(request, result);
     }
 
     private void OnPosted(SimpleRequest request, HttpResult result)
     {
         _wip = false;
+        _inFlight = null;
         if (result.Ok)
         {
             _fail = false;
-            simpleRequestQueue.Dequeue();
+            ServerIsBack();
+            Remove(request);
             ServerServices.Call(request.OnResponse, true, result.Error, result.Text);
         }
-        else if (connectionErrors.Contains(result.Error)) _fail = true;
+        else if (connectionErrors.Contains(result.Error))
+        {
+            _fail = true;
+            ServerIsAway(result.Error);
+        }
         else
         {
             _fail = false;
-            simpleRequestQueue.Dequeue();
+            Remove(request);
             Log.Warning($"The request '{request.Cmd}' was dropped: {result.Error}");
         }
+    }
+
+    private void ServerIsAway(string error)
+    {
+        if (_serverAway) return;
+        _serverAway = true;
+        Log.Warning($"The game server at {NetworkHelper.Of(World).URL} cannot be reached ({error}); records wait in the queue ({simpleRequestQueue.Count} now) and are sent when it is back.");
+    }
+
+    private void ServerIsBack()
+    {
+        if (!_serverAway) return;
+        _serverAway = false;
+        Log.Info($"The game server is reachable again; the waiting records are being sent ({simpleRequestQueue.Count} now).");
+    }
+
+    private void Remove(SimpleRequest request)
+    {
+        // Usually the head; it may already have gone: dropped from a full queue while it was in flight.
+        for (var node = simpleRequestQueue.First; node is not null; node = node.Next)
+        {
+            if (!ReferenceEquals(node.Value, request)) continue;
+            simpleRequestQueue.Remove(node);
+            if (request.Keepable) _dirty = true;
+            return;
+        }
+    }
+
+    private void DropOldest()
+    {
+        var oldest = simpleRequestQueue.First;
+        if (oldest is not null && ReferenceEquals(oldest.Value, _inFlight)) oldest = oldest.Next;
+        if (oldest is null) return;
+        simpleRequestQueue.Remove(oldest);
+        _dirty = true;
+        if (_dropped++ == 0) Log.Warning($"{MaxKeptPosts} records wait for the game server; from now on the oldest are dropped.");
+    }
+
+    private void LoadSavedPosts()
+    {
+        _loaded = true;
+        if (!World.Services.TryGet<IDataDirectory>(out var directory)) return;
+        _store = new PendingRequestStore(directory);
+        var saved = _store.Load();
+        if (saved.Count == 0) return;
+        // Saved posts are older than anything queued in this run: they go first, in their order.
+        var first = simpleRequestQueue.First;
+        foreach (var post in saved)
+        {
+            var request = new SimpleRequest(post.Cmd, post.Prms, null);
+            if (first is null) simpleRequestQueue.AddLast(request);
+            else simpleRequestQueue.AddBefore(first, request);
+        }
+        while (simpleRequestQueue.Count > MaxKeptPosts) DropOldest();
+        _dirty = true;
+        Log.Info($"Records saved by an earlier run wait for the game server: {saved.Count}.");
+    }
+
+    private List<PendingRequest> KeptPosts()
+    {
+        var kept = new List<PendingRequest>(simpleRequestQueue.Count);
+        foreach (var request in simpleRequestQueue)
+            if (request.Keepable) kept.Add(new PendingRequest(request.Cmd, request.Prms));
+        return kept;
     }
 
     private IEnumerator TryLoadFile(FileRequest request)

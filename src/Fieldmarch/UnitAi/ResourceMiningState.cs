@@ -44,7 +44,7 @@ public sealed class ResourceMiningState : BaseUnitState
         _minedResourceValue = 0;
         if (Unit is PeasantUnitEntityView peasant) peasant.AssociatedResource = _resourceDeposit;
         _portions = 0;
-        if (_resourceDeposit.MiningTime > 0) _minedResourceValue += _resourceDeposit.ProcessMining(1f);
+        if (_resourceDeposit.MiningTime > 0) Stroke(_resourceDeposit);
         _nextPortionTime = World.Time.Time + 1.0;
     }
 
@@ -57,7 +57,7 @@ public sealed class ResourceMiningState : BaseUnitState
         _portions++;
         if (_portions < deposit.MiningTime && deposit.RemainingResourceValue > 0)
         {
-            _minedResourceValue += deposit.ProcessMining(1f);
+            Stroke(deposit);
             _nextPortionTime += 1.0;
             return;
         }
@@ -71,6 +71,12 @@ public sealed class ResourceMiningState : BaseUnitState
         {
             Unit.RequestState((int)PeasantState.ReturnToMainBuilding, deposit, StateArgs.Box(_minedResourceValue));
         }
+    }
+
+    private void Stroke(IResourceDeposit deposit)
+    {
+        _minedResourceValue += deposit.ProcessMining(1f);
+        MatchEvents.Of(World)?.RaiseGatheringStroke(Unit, deposit.ResourceType);
     }
 
     private PlayerDataInfo? OwnerStock() =>

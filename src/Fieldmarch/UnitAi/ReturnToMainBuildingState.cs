@@ -58,7 +58,10 @@ public sealed class ReturnToMainBuildingState : BaseUnitState
         if (!HasReachedTargetPosition(_targetTransform.Position, _destinationReachedThreshold)) return;
         _delivered = true;
         if (_resourceDeposit is not null)
+        {
             _botsController?.GetPlayer(Unit.PlayerId).PlayerGameController?.DataInfo.AddResource(_resourceDeposit.ResourceType, _resourceValue);
+            Match.MatchEvents.Of(World)?.RaiseResourceDelivered(Unit, _resourceDeposit.ResourceType);
+        }
         Unit.SetAnimationSpeed(0f);
         if (_resourceDeposit is not null && (_resourceDeposit.IsInfinite || _resourceDeposit.RemainingResourceValue > 0))
             Unit.RequestState((int)PeasantState.MoveToMining, _resourceDeposit);

@@ -86,6 +86,45 @@ public sealed class TextTests
         Assert.Equal(20f + 24f, label.GetLayout(new FixedMeasurer()).Lines[0].Width, 3);
     }
 
+    [Theory]
+    // "Bien joué !" is 11 characters (110 px); a 100 px box must break before "joué", never before the mark.
+    [InlineData("Bien joué\u202F!", new[] { "Bien", "joué\u202F!" })]
+    [InlineData("Prêt\u00A0? Allez", new[] { "Prêt\u00A0?", "Allez" })]
+    public void Lines_never_break_at_a_no_break_space(string text, string[] lines)
+    {
+        var layout = Layout(text, new Vector2(100, 200), TextAlignment.UpperLeft);
+        Assert.Equal(lines, layout.Lines.Select(l => text.Substring(l.Start, l.Length)).ToArray());
+    }
+
+    [Theory]
+    // 10 px per character at size 20. "ABBRECHEN" (9 characters) fits 100 px at 20; "MENU PRINCIPAL" (14) needs about 14.
+    [InlineData("ABBRECHEN", 20f, false)]
+    [InlineData("MENU PRINCIPAL", 14.5f, true)]
+    public void A_caption_too_wide_for_its_box_is_shrunk_down_to_its_smallest_size(string text, float expectedAtMost, bool shrunk)
+    {
+        var label = new UiFixture().Rect("l", null, Vector2.Zero, Vector2.Zero, new Vector2(100, 30)).GameObject.AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = 20;
+        label.MinFontSize = 12;
+        label.Wrap = false;
+        var layout = label.GetLayout(new FixedMeasurer());
+        Assert.True(layout.FontSize <= expectedAtMost);
+        Assert.Equal(shrunk, layout.FontSize < 20f);
+        Assert.True(layout.Fits(new Vector2(100, 30)));
+    }
+
+    [Fact]
+    public void A_caption_never_shrinks_below_its_smallest_size_nor_without_one()
+    {
+        var label = new UiFixture().Rect("l", null, Vector2.Zero, Vector2.Zero, new Vector2(100, 30)).GameObject.AddComponent<Label>();
+        label.Text = "A VERY LONG CAPTION INDEED";
+        label.FontSize = 20;
+        label.Wrap = false;
+        Assert.Equal(20f, label.GetLayout(new FixedMeasurer()).FontSize);
+        label.MinFontSize = 12;
+        Assert.Equal(12f, label.GetLayout(new FixedMeasurer()).FontSize);
+    }
+
     private static TextLayout Layout(string text, Vector2 box, TextAlignment alignment)
     {
         var label = new UiFixture().Rect("l", null, Vector2.Zero, Vector2.Zero, box).GameObject.AddComponent<Label>();

@@ -85,6 +85,7 @@ public sealed class ConstructionTests
         m.RunUntil(() => main.BuildingLevel == 2 && main.State == (int)BattleUnitsProductionState.Idle, 20, "the second upgrade");
         using var log = Fieldmarch.Engine.Diagnostics.Log.Capture();
         main.Upgrade();
+        m.Harness.Step();
         Assert.True(log.Contains("Trying to upgrade building Main which is already maxed"));
         Assert.True(m.Stock.DoesMeetRequirements(MatchProfiles.Items((ItemType.TownHallLevel, 2))));
     }

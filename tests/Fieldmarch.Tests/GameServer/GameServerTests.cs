@@ -5,12 +5,13 @@ using Fieldmarch.TestSupport;
 
 namespace Fieldmarch.Tests.GameServer;
 
-/// <summary>The game server over real loopback HTTP.</summary>
+/// <summary>The game server's answers over real loopback HTTP.</summary>
 public sealed class GameServerTests : IDisposable
 {
     private const string P = "items%C2%A70%C2%B1";
+    private const int Limit = 64 * 1024;
 
-    private readonly LoopbackGameServer _server = LoopbackGameServer.Start();
+    private readonly LoopbackGameServer _server = LoopbackGameServer.StartPlain("--body-timeout", "1");
     private readonly HttpClient _http = new();
 
     public void Dispose()
@@ -48,39 +49,78 @@ public sealed class GameServerTests : IDisposable
     }
 
     [Theory]
-    [InlineData("no-equals-sign", HttpStatusCode.BadRequest)]
-    [InlineData(P + "event=%ZZ", HttpStatusCode.BadRequest)]
-    [InlineData(P + "event=%FF%FE", HttpStatusCode.BadRequest)]
-    [InlineData("event=unprefixed", HttpStatusCode.BadRequest)]
-    [InlineData(P + "=empty-name", HttpStatusCode.BadRequest)]
-    [InlineData(P + "a=1&&" + P + "b=2", HttpStatusCode.BadRequest)]
-    public async Task Malformed_forms_are_refused_and_store_nothing(string body, HttpStatusCode status)
+    [InlineData("no-equals-sign", "malformed form")]
+    [InlineData(P + "event=%ZZ", "malformed form")]
+    [InlineData(P + "event=%FF%FE", "malformed form")]
+    [InlineData("event=unprefixed", "malformed form")]
+    [InlineData(P + "=empty-name", "malformed form")]
+    [InlineData(P + "a=1&&" + P + "b=2", "malformed form")]
+    [InlineData(P + "a=x%00y", "NUL character")]
+    [InlineData("", "the body is empty")]
+    public async Task Malformed_empty_and_field_less_forms_are_refused_with_400_and_store_nothing(string body, string message)
     {
-        var response = await Post("add_stat_record", body);
-        Assert.Equal(status, response.StatusCode);
-        Assert.Contains("malformed form", await Text(response));
+        foreach (var command in new[] { "add_stat_record", "profile" })
+        {
+            var response = await Post(command, body);
+            Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
+            Assert.Contains(message, await Text(response));
+        }
         Assert.Equal(0, _server.Store.Count());
     }
 
     [Fact]
-    public async Task Other_content_types_and_bodies_over_64_KiB_are_refused_and_store_nothing()
+    public async Task Other_content_types_are_refused_with_415_and_store_nothing()
     {
         Assert.Equal(HttpStatusCode.UnsupportedMediaType, (await Post("add_stat_record", P + "a=1", "application/json")).StatusCode);
         Assert.Equal(HttpStatusCode.UnsupportedMediaType, (await Post("add_stat_record", P + "a=1", "application/x-www-form-urlencoded; charset=latin1")).StatusCode);
-
-        var big = P + "a=" + new string('x', 64 * 1024);
-        Assert.Equal(HttpStatusCode.RequestEntityTooLarge, (await Post("add_stat_record", big)).StatusCode);
-
-        // Without a declared length the limit still holds while the body streams in.
-        var streamed = new StreamContent(new MemoryStream(Encoding.ASCII.GetBytes(big)));
-        streamed.Headers.TryAddWithoutValidation("Content-Type", "application/x-www-form-urlencoded");
-        var request = new HttpRequestMessage(HttpMethod.Post, _server.BaseUrl + "add_stat_record/") { Content = streamed };
-        request.Headers.TransferEncodingChunked = true;
-        var response = await _http.SendAsync(request);
-        Assert.Equal(HttpStatusCode.RequestEntityTooLarge, response.StatusCode);
-
         Assert.Equal(0, _server.Store.Count());
-        Assert.Equal(HttpStatusCode.OK, (await Post("add_stat_record", P + "a=" + new string('x', 60 * 1024))).StatusCode);
+    }
+
+    /// <summary>A form body of exactly <paramref name="size"/> bytes: one field padded out.</summary>
+    private static string BodyOf(int size) => P + "a=" + new string('x', size - P.Length - 2);
+
+    // The limit is inclusive: exactly 64 KiB is a record, one byte more is refused, whether the length is declared
+    // up front or only known once the body has streamed in.
+    [Theory]
+    [InlineData(Limit, false, HttpStatusCode.OK)]
+    [InlineData(Limit, true, HttpStatusCode.OK)]
+    [InlineData(Limit + 1, false, HttpStatusCode.RequestEntityTooLarge)]
+    [InlineData(Limit + 1, true, HttpStatusCode.RequestEntityTooLarge)]
+    [InlineData(Limit * 2, true, HttpStatusCode.RequestEntityTooLarge)]
+    public async Task The_64_KiB_body_limit_is_inclusive_declared_or_streamed(int size, bool chunked, HttpStatusCode status)
+    {
+        var body = BodyOf(size);
+        Assert.Equal(size, Encoding.ASCII.GetByteCount(body));
+        HttpContent content = chunked ? new StreamContent(new MemoryStream(Encoding.ASCII.GetBytes(body))) : new ByteArrayContent(Encoding.ASCII.GetBytes(body));
+        content.Headers.TryAddWithoutValidation("Content-Type", "application/x-www-form-urlencoded");
+        var request = new HttpRequestMessage(HttpMethod.Post, _server.BaseUrl + "add_stat_record/") { Content = content };
+        request.Headers.TransferEncodingChunked = chunked;
+
+        var response = await _http.SendAsync(request);
+
+        Assert.Equal(status, response.StatusCode);
+        Assert.Equal(status == HttpStatusCode.OK ? 1 : 0, _server.Store.Count());
+        if (status == HttpStatusCode.OK) Assert.Equal(size - P.Length - 2, Assert.Single(_server.Store.Latest(1)).Fields[0].Value.Length);
+        else Assert.Contains($"over {Limit} bytes", await Text(response));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(10)]
+    public async Task A_body_that_stalls_is_answered_408_and_stores_nothing(int bytesSent)
+    {
+        using var tcp = new System.Net.Sockets.TcpClient();
+        await tcp.ConnectAsync(IPAddress.Loopback, _server.Port);
+        var stream = tcp.GetStream();
+        var head = "POST /api/v1/add_stat_record/ HTTP/1.1\r\nHost: 127.0.0.1\r\n" +
+                   "Content-Type: application/x-www-form-urlencoded\r\nContent-Length: 40\r\n\r\n" + (P + "event=Slow")[..bytesSent];
+        await stream.WriteAsync(Encoding.ASCII.GetBytes(head));
+
+        using var reader = new StreamReader(stream, Encoding.ASCII);
+        var statusLine = await reader.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(15));
+
+        Assert.Equal("HTTP/1.1 408 Request Timeout", statusLine);
+        Assert.Equal(0, _server.Store.Count());
     }
 
     [Fact]
@@ -112,7 +152,7 @@ public sealed class GameServerTests : IDisposable
         var script = Uri.EscapeDataString("<script>alert('x')</script>");
         await Post("add_stat_record", $"{P}event={script}&{P}{script}=%3Cb%3Ebold%3C%2Fb%3E");
         for (int i = 0; i < 55; i++) await Post("add_stat_record", $"{P}event=BattleStart&{P}n={i}");
-        await Post("add_stat_record", "");
+        await Post("add_stat_record", $"{P}type=no-event");
 
         var response = await _http.GetAsync(_server.RootUrl);
         var html = await Text(response);

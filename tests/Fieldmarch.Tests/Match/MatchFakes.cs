@@ -113,17 +113,22 @@ internal sealed class FakeSelection : Fieldmarch.Engine.SceneGraph.Behaviour, IS
 
     public List<UnitEntityView> Deselected { get; } = new();
 
+    public List<UnitEntityView> Units { get; } = new();
+
+    public IReadOnlyList<UnitEntityView> SelectedUnits => Units;
+
     public bool AreBuildingsSelected => Buildings.Count > 0;
 
     public IReadOnlyList<BuildingEntityView> SelectedBuildings => Buildings;
 
     public void DeselectUnit(UnitEntityView unit) => Deselected.Add(unit);
 
-    public IReadOnlyList<UnitEntityView> SelectedUnits => Array.Empty<UnitEntityView>();
+    public bool AreUnitsSelected => Units.Count > 0;
 
-    public bool AreUnitsSelected => false;
-
-    public void SelectUnit(Fieldmarch.Engine.SceneGraph.GameObject obj) { }
+    public void SelectUnit(Fieldmarch.Engine.SceneGraph.GameObject obj)
+    {
+        if (obj.GetComponent<UnitEntityView>() is { } unit) Units.Add(unit);
+    }
 
     public void SelectBuilding(BuildingEntityView building) => Buildings.Add(building);
 

@@ -59,6 +59,7 @@ internal sealed class MatchFixture
         World.Services.Set(container);
         Analytics = new MatchAnalytics(World, () => PlayerData) { Send = (name, p) => Events.Add((name, p)) };
         World.Services.Set(Analytics);
+        Orders = MatchOrders.Install(World, Analytics);
 
         Level = BuildLevel(bots);
         Map.Setup(Level);
@@ -96,6 +97,8 @@ internal sealed class MatchFixture
     public LevelView Level { get; }
 
     public MatchAnalytics Analytics { get; }
+
+    public Fieldmarch.Entities.Orders.OrderDispatcher Orders { get; }
 
     public List<(string Name, object[] Parameters)> Events { get; } = new();
 

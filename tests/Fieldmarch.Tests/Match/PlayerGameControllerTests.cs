@@ -87,6 +87,7 @@ public sealed class PlayerGameControllerTests
         m.Harness.Step();
 
         m.Local!.OnCommandClick(0, m.Swordsman, 0);
+        m.Harness.Step();
 
         Assert.Equal(2, a.ProductionList.Count);
         Assert.Equal(2, b.ProductionList.Count);

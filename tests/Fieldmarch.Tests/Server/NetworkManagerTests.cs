@@ -53,7 +53,8 @@ public sealed class NetworkManagerTests
 
         Assert.All(server.Requests, r => Assert.Empty(r.Body));
         Assert.Equal(2, server.Requests.Count);
-        Assert.All(server.Store.Latest(10), r => Assert.Empty(r.Fields));
+        // The server refuses a record without fields (400), so the manager drops both and nothing is stored.
+        Assert.Equal(0, server.Store.Count());
     }
 
     [Fact]
@@ -88,7 +89,7 @@ public sealed class NetworkManagerTests
 
         rig.RunUntil(() => rig.Manager.IsWaitingToRetry, 5, "the failed attempt");
         double failedAt = rig.World.Time.FixedTime;
-        Assert.Contains("Error: " + HttpErrors.CannotConnect + ", ", log.Messages);
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains(HttpErrors.CannotConnect));
         rig.Manager.SendRequest("add_stat_record", "event", "second", (ok, _, _) => handled.Add("second"));
         rig.Manager.SendRequest("add_stat_record", "event", "third", (ok, _, _) => handled.Add("third"));
 

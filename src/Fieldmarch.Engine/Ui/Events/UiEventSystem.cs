@@ -31,6 +31,11 @@ public sealed class UiEventSystem
     /// <summary>The world's event system, created and hooked into the frame on first use.</summary>
     public static UiEventSystem For(World world) => world.Services.GetOrAdd(() => new UiEventSystem(world));
 
+    /// <summary>Raised after any button of the world was pressed (tapped, clicked or pressed by a shortcut).</summary>
+    public event Action<Button> ButtonPressed = delegate { };
+
+    internal void NotifyButtonPressed(Button button) => ButtonPressed(button);
+
     /// <summary>Pixels a pointer must move from its press before a drag begins.</summary>
     public float DragThreshold { get; set; } = 10f;
 

@@ -6,7 +6,8 @@ namespace Fieldmarch.Engine.Ui.Text;
 /// <summary>
 /// Breaks a label's plain text into lines that fit its width and places them by the alignment. Lines break at
 /// spaces and explicit newlines, and between any two characters of scripts written without spaces (Chinese,
-/// Japanese); a word longer than the line is cut where it stops fitting.
+/// Japanese); never at a no-break space (U+00A0, or the narrow U+202F French puts before "!", "?", ":" and ";"). A word
+/// longer than the line is cut where it stops fitting.
 /// </summary>
 public sealed class TextLayout
 {
@@ -29,9 +30,20 @@ public sealed class TextLayout
 
     public float LineHeight { get; private set; }
 
+    /// <summary>The font size the text was laid out at (smaller than the label's when it was shrunk to fit).</summary>
+    public float FontSize { get; private set; }
+
+    /// <summary>Whether a word had to be cut because it was wider than the line.</summary>
+    public bool CutWord { get; private set; }
+
+    /// <summary>Whether the block fits a box of the given size without cutting a word.</summary>
+    public bool Fits(Vector2 box) => !CutWord && Size.X <= box.X + 0.5f && Size.Y <= box.Y + 0.5f;
+
     internal void Build(ITextMeasurer m, float fontSize, Vector2 box, bool wrap, TextAlignment alignment, float lineSpacing)
     {
         _lines.Clear();
+        FontSize = fontSize;
+        CutWord = false;
         LineHeight = m.LineHeight(fontSize) * lineSpacing;
         int n = _plain.Length;
         int lineStart = 0;
@@ -112,6 +124,7 @@ public sealed class TextLayout
         // A single word wider than the line: cut it at the last character that fits (at least one).
         int cut = start + 1;
         while (cut < hardEnd && MeasureStyled(m, text, start, cut + 1, fontSize) <= maxWidth) cut++;
+        CutWord = true;
         return cut;
     }
 

@@ -3,6 +3,7 @@ using Fieldmarch.Bots.Strategies;
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities;
+using Fieldmarch.Entities.Orders;
 
 namespace Fieldmarch.Bots.Commands;
 
@@ -40,7 +41,7 @@ public sealed class AttackOnPlayerBotCommand : BaseBotCommand
         {
             var point = target.Transform.Position;
             foreach (var unit in _group)
-                if (unit.Exists()) unit.MoveToPointOnGround(point, false);
+                if (unit.Exists()) unit.MoveToPointOnGround(point, false, OrderSource.Computer);
         }
         _group.Clear();
         _isCompleted = true;

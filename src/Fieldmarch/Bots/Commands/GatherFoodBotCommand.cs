@@ -4,6 +4,7 @@ using Fieldmarch.Data.Items;
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities;
+using Fieldmarch.Entities.Orders;
 
 namespace Fieldmarch.Bots.Commands;
 
@@ -36,7 +37,7 @@ public sealed class GatherFoodBotCommand : BaseBotCommand
         }
         var from = hunter.Transform.Position;
         var food = HuntingGrounds.NearestAnimalFood(bot.MapController?.Level, from);
-        if (food is not null) hunter.MoveToResourceMining(food);
+        if (food is not null) hunter.MoveToResourceMining(food, OrderSource.Computer);
         _isCompleted = true;
     }
 

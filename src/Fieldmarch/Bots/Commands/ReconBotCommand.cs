@@ -4,6 +4,7 @@ using Fieldmarch.Bots.Strategies;
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities;
+using Fieldmarch.Entities.Orders;
 
 namespace Fieldmarch.Bots.Commands;
 
@@ -50,7 +51,7 @@ public sealed class ReconBotCommand : BaseBotCommand
             var r = bot.World.Random.OnUnitSphere();
             var point = building.Transform.Position + new Vector3(ScatterRadius * r.X, 0f, ScatterRadius * r.Z);
             foreach (var unit in _group)
-                if (unit.Exists()) unit.MoveToPointOnGround(point, false);
+                if (unit.Exists()) unit.MoveToPointOnGround(point, false, OrderSource.Computer);
         }
         _group.Clear();
         _isCompleted = true;

@@ -5,6 +5,7 @@ using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities.Buildings;
 using Fieldmarch.Entities.Profiles;
+using Fieldmarch.Entities.Orders;
 
 namespace Fieldmarch.Bots.Commands;
 
@@ -72,7 +73,7 @@ public sealed class SetBuildingGatheringPointBotCommand : BaseBotCommand
         _spot = null;
         yield return map.FindFreeSpace(GatheringPointSize, start, null, _onFreeSpaceFound);
         if (_spot is not Vector3 spot || !building.Exists()) yield break;
-        building.SetGatheringPoint(spot);
+        building.SetGatheringPoint(spot, OrderSource.Computer);
         _isCompleted = true;
     }
 

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Platform;
 
@@ -12,7 +13,7 @@ namespace Fieldmarch.Data.Persistence;
 public sealed class SaveLoadManager
 {
     public const string Extension = ".json";
-    public const string SetAsideMarker = ".unreadable";
+    public const string SetAsideMarker = StoredFileReader.SetAsideMarker;
 
     private readonly IDataDirectory _directory;
 
@@ -42,40 +43,50 @@ public sealed class SaveLoadManager
         }
     }
 
-    /// <summary>A new T read from its file, or null when there is none or it cannot be read.</summary>
+    /// <summary>
+    /// A new T read from its file, or null when there is none or it is damaged. A file that does not parse, or parses
+    /// but does not hold a whole record (null where a value belongs, a list of the wrong shape, none of T's members),
+    /// is set aside, logged with the reason, and treated as absent.
+    /// </summary>
     public T? LoadFromJsonAtPersistentDataPath<T>(string postFix = "") where T : class
     {
         var fileName = FileNameOf(typeof(T), postFix);
-        string? json;
-        try { json = _directory.ReadAllText(fileName); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"{fileName} cannot be read: {e.Message}");
-            return null;
-        }
-        if (json is null) return null;
-
-        string problem;
-        try
-        {
-            var loaded = StoredJson.Deserialize<T>(json);
-            if (loaded is not null) return loaded;
-            problem = "it holds no record";
-        }
-        catch (JsonException e) { problem = e.Message; }
+        try { return StoredFileReader.Read(_directory, fileName, Parse<T>); }
         catch (Exception e) when (e is NotSupportedException or InvalidOperationException)
         {
             // The class itself cannot be read back: a fault of the code, not of the file, so the file stays put.
             Log.Error($"{fileName} cannot be loaded: {typeof(T).Name} is not a storable record ({e.Message}).");
             return null;
         }
-
-        var aside = SetAside(fileName);
-        Log.Error(aside is null
-            ? $"{fileName} is unreadable ({problem}); the defaults are used."
-            : $"{fileName} is unreadable ({problem}); it was renamed to {aside} and the defaults are used.");
-        return null;
     }
+
+    private static T Parse<T>(string json) where T : class
+    {
+        using var document = JsonDocument.Parse(json);
+        var root = document.RootElement;
+        if (root.ValueKind == JsonValueKind.Null) throw new StoredRecordException("it holds null instead of a record");
+        if (StoredJson.Options.GetTypeInfo(typeof(T)).Kind == JsonTypeInfoKind.Object)
+        {
+            if (root.ValueKind != JsonValueKind.Object)
+                throw new StoredRecordException($"it holds {Describe(root.ValueKind)} instead of an object");
+            var members = StoredJson.StoredFields(typeof(T)).Select(f => f.Name).ToHashSet(StringComparer.Ordinal);
+            if (!root.EnumerateObject().Any(p => members.Contains(p.Name)))
+                throw new StoredRecordException($"it holds none of the members of {typeof(T).Name}");
+        }
+        var record = root.Deserialize<T>(StoredJson.Options) ?? throw new StoredRecordException("it holds no record");
+        var problem = StoredRecordCheck.FindProblem(record);
+        if (problem is not null) throw new StoredRecordException(problem);
+        return record;
+    }
+
+    private static string Describe(JsonValueKind kind) => kind switch
+    {
+        JsonValueKind.Array => "a list",
+        JsonValueKind.String => "a text",
+        JsonValueKind.Number => "a number",
+        JsonValueKind.True or JsonValueKind.False => "true or false",
+        _ => kind.ToString(),
+    };
 
     /// <summary>Deletes the file of class T.</summary>
     public void RemoveSavedFile<T>(string postFix = "") => Remove(FileNameOf(typeof(T), postFix));
@@ -83,6 +94,7 @@ public sealed class SaveLoadManager
     /// <summary>
     /// Deletes every file directly in the data directory (subdirectories are left alone), except the device
     /// services' own files: the settings store, the log and the pending notifications are not saved game state.
+    /// Damaged files set aside earlier stay too: they are kept for a look, not as state.
     /// </summary>
     public void ClearPersistentData()
     {
@@ -94,7 +106,7 @@ public sealed class SaveLoadManager
             return;
         }
         foreach (var name in names)
-            if (!PlatformFiles.IsPlatformFile(name)) Remove(name);
+            if (!PlatformFiles.IsPlatformFile(name) && !name.Contains(SetAsideMarker, StringComparison.Ordinal)) Remove(name);
     }
 
     private void Remove(string fileName)
@@ -103,23 +115,6 @@ public sealed class SaveLoadManager
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"{fileName} cannot be deleted: {e.Message}");
-        }
-    }
-
-    private string? SetAside(string fileName)
-    {
-        var baseName = fileName + SetAsideMarker;
-        var aside = baseName;
-        for (int n = 1; _directory.Exists(aside); n++) aside = baseName + "-" + n;
-        try
-        {
-            _directory.Rename(fileName, aside);
-            return aside;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"{fileName} could not be renamed aside: {e.Message}");
-            return null;
         }
     }
 }

@@ -130,7 +130,19 @@ public sealed class PlayerData : Behaviour, IPlayerData, IDiffServerParameterSet
 
     public void Load()
     {
-        EnsureAuthored();
+        // Whatever the store and the stored files hold, the load finishes: a scene waiting for it must never wait forever.
+        try
+        {
+            EnsureAuthored();
+            LoadProfileValues();
+            _info!.Setup();
+            LoadStoredCollections();
+        }
+        finally { StartCoroutine(FinishLoadEvent()); }
+    }
+
+    private void LoadProfileValues()
+    {
         var store = Store;
         _battleCounter = store.GetInt(PlayerDataKeys.BATTLE_COUNTER);
         _sessionId = store.GetInt(PlayerDataKeys.PLAYER_SESSION_ID);
@@ -153,9 +165,11 @@ public sealed class PlayerData : Behaviour, IPlayerData, IDiffServerParameterSet
         _level = store.GetInt(PlayerDataKeys.PLAYER_LEVEL, 1);
         _experience = store.GetInt(PlayerDataKeys.PLAYER_EXPERIENCE, 0);
         OnUpdate(this);
+    }
 
-        _info!.Setup();
-
+    // The stored collections replace the authored ones only once they are read, checked and bound in full.
+    private void LoadStoredCollections()
+    {
         var storage = World.Services.Get<SaveLoadManager>();
         // Tests register their own sender; the game reports through the analytics entry point.
         if (!World.Services.TryGet<IDataEventSender>(out var events)) events = new CommonEventSender(World);
@@ -171,8 +185,6 @@ public sealed class PlayerData : Behaviour, IPlayerData, IDiffServerParameterSet
         var storedChests = storage.LoadFromJsonAtPersistentDataPath<ChestController>();
         if (storedChests is not null) _chestController = storedChests;
         _chestController!.Attach(storage, World.Services.Get<IClock>(), events);
-
-        StartCoroutine(FinishLoadEvent());
     }
 
     public void IncremenetBattle()

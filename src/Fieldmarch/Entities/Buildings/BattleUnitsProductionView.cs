@@ -103,10 +103,28 @@ public sealed class BattleUnitsProductionView : BuildingEntityView
         RequestState((int)BattleUnitsProductionState.BuildingProcess, cancelBlock);
     }
 
-    public override void Upgrade()
+    internal override bool StartUpgrade()
     {
-        if (!CanBeUpgraded()) return;
+        if (!CanBeUpgraded()) return false;
         OwnerStock?.SpendResources(buildingInfo.Levels[buildingLevel + 1].Price);
         RequestState((int)BattleUnitsProductionState.UpgradeProcess);
+        return true;
+    }
+
+    /// <summary>Carries out a training order: queues the unit and tells its side, which counts it as coming.</summary>
+    internal bool QueueUnit(UnitProfile unitProfile)
+    {
+        if (!CreateUnit(unitProfile)) return false;
+        OwnerController?.OnUnitQueued(unitProfile, this);
+        return true;
+    }
+
+    /// <summary>Carries out a cancel order: false when nothing of that kind is being trained here.</summary>
+    internal bool CancelQueuedUnit(UnitProfile unitProfile)
+    {
+        if (State != (int)BattleUnitsProductionState.ProductionUnits || !productionList.Contains(unitProfile)) return false;
+        CancelUnitProduction(unitProfile);
+        OwnerController?.OnUnitDequeued(unitProfile, this);
+        return true;
     }
 }

@@ -57,12 +57,24 @@ public class BuildingEntityView : BaseEntityView
 
     public BuildingHUD? HUD => _buildingHUD;
 
-    /// <summary>The arrow's mark when the player pointed one at the ground, else the stored point.</summary>
-    public Vector3 GatheringPoint => _targetArrow.Exists() && _targetArrow!.Target is { } mark ? mark.Position : _gatheringPoint;
+    /// <summary>
+    /// Where newly trained units go: the entry point until a gathering-point order moves it. The building's order
+    /// arrow only shows it, so a replayed match (which has no arrows) sends its units to the same places.
+    /// </summary>
+    public Vector3 GatheringPoint => _gatheringPoint;
 
-    public void SetGatheringPoint(Vector3 point) => _gatheringPoint = point;
+    /// <summary>Moves the gathering point (an order through the dispatcher; the player's input and the bots).</summary>
+    public void SetGatheringPoint(Vector3 point) => SetGatheringPoint(point, Orders.OrderSource.Player);
+
+    public void SetGatheringPoint(Vector3 point, Orders.OrderSource source) =>
+        Orders.OrderDispatcher.Issue(World, new Orders.SetGatheringPointOrder(this, point) { Source = source });
+
+    internal void StoreGatheringPoint(Vector3 point) => _gatheringPoint = point;
 
     /// <summary>The stock of the side that owns this building; the local player's record for side 0.</summary>
+    /// <summary>The controller of the side that owns this building, once the match has made it.</summary>
+    protected Match.BasePlayerGameController? OwnerController => _botsController?.GetPlayer(_playerId).PlayerGameController;
+
     protected PlayerDataInfo? OwnerStock =>
         _botsController?.GetPlayer(_playerId).PlayerGameController?.DataInfo ??
         (_playerId == Constants.PLAYER_ID ? _playerData?.Info : null);
@@ -96,6 +108,7 @@ public class BuildingEntityView : BaseEntityView
         AutoStart = false;
         OwnerStock?.SpendResources(CurrentLevelProfile.Price);
         OwnerStock?.OnBuildingStart(buildingInfo);
+        Match.MatchEvents.Of(World)?.RaiseBuildingPlaced(this);
     }
 
     public bool CanBeUpgraded()
@@ -115,11 +128,19 @@ public class BuildingEntityView : BaseEntityView
         return false;
     }
 
-    public virtual void Upgrade()
+    /// <summary>Starts an upgrade (an order through the dispatcher; the central panel's upgrade button).</summary>
+    public void Upgrade() => Upgrade(Orders.OrderSource.Player);
+
+    public void Upgrade(Orders.OrderSource source) => Orders.OrderDispatcher.Issue(World, new Orders.UpgradeOrder(this) { Source = source });
+
+    /// <summary>Carries out an upgrade order: any building but a production one rises at once.</summary>
+    internal virtual bool StartUpgrade()
     {
-        if (!CanBeUpgraded()) return;
+        if (!CanBeUpgraded()) return false;
         OwnerStock?.SpendResources(buildingInfo.Levels[buildingLevel + 1].Price);
         SetLevel(buildingLevel + 1);
+        Match.MatchEvents.Of(World)?.RaiseUpgradeFinished(this);
+        return true;
     }
 
     /// <summary>Moves to level <paramref name="level"/>: its tier, its health cap (current health is kept).</summary>
@@ -150,6 +171,7 @@ public class BuildingEntityView : BaseEntityView
         if (IsSelected) ShowHud(true);
         OwnerStock?.OnBuildingBuild(buildingInfo);
         _botsController?.OnBuildingBuild(_playerId, this);
+        Match.MatchEvents.Of(World)?.RaiseConstructionFinished(this);
     }
 
     public void SetBuildingHUD(BuildingHUD hud)

@@ -39,6 +39,7 @@ public sealed class BuildingUpgradeProcessState : BaseStateMachineState
         if (_building is null) return;
         _building.IsUpgrading = false;
         _building.SetLevel(_building.BuildingLevel + 1);
+        MatchEvents.Of(World)?.RaiseUpgradeFinished(_building);
         _building.RequestStateNoArgs((int)BattleUnitsProductionState.Idle);
     }
 

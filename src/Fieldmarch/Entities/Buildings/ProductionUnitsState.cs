@@ -75,7 +75,10 @@ public sealed class ProductionUnitsState : BaseStateMachineState
         var profiles = _gameData?.PlayerProfiles;
         int owner = building.PlayerId;
         if (_gameFactory is not null && profiles is not null && owner >= 0 && owner < profiles.Count)
-            _gameFactory.CreateUnit(building.EntryPoint, g, unit, profiles[owner]);
+        {
+            var trained = _gameFactory.CreateUnit(building.EntryPoint, g, unit, profiles[owner]);
+            if (trained is not null) MatchEvents.Of(World)?.RaiseUnitTrained(building, trained);
+        }
         else
             Log.Error($"Cannot create unit {unit.Id} at {building.Name}: no factory or no player profile for player {owner}.");
         if (building.ProductionList.Count > 0) building.OnUnitProduceStart(building.ProductionList[0]);

@@ -24,6 +24,9 @@ public sealed class UISystem : SceneSingleton<UISystem>, IUISystem
         set => staticPopupsRoot = value;
     }
 
+    /// <summary>Raised with every popup opened, after its set-up.</summary>
+    public event Action<BasePopup> OnPopupOpened = delegate { };
+
     public T? OpenPopup<T>(string id, object[] args) where T : BasePopup
     {
         if (!World.Templates.TryGet(id, out var template))
@@ -53,6 +56,7 @@ public sealed class UISystem : SceneSingleton<UISystem>, IUISystem
             rect.Scale = Vector2.One;
         }
         popup.Setup(args ?? NoArgs);
+        OnPopupOpened(popup);
         return popup;
     }
 

@@ -105,7 +105,7 @@ public sealed class CameraControls : Behaviour
     private void EdgeScroll(SwipeAndTapController tap, InputState input, bool placing)
     {
         var screen = World.Screen;
-        bool on = World.Services.TryGet<InputOptions>(out var options) ? options.EdgePanActive(screen.IsFullscreen) : screen.IsFullscreen;
+        bool on = World.Services.TryGet<InputOptions>(out var options) ? options.EdgePanActive(screen.Fullscreen) : screen.Fullscreen;
         if (!on || !screen.PointerInside) return;
         var m = input.MousePosition;
         float x = m.X <= EdgeBandPixels ? -1f : m.X >= screen.Width - 1 - EdgeBandPixels ? 1f : 0f;

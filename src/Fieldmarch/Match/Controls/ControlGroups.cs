@@ -5,8 +5,9 @@ using Fieldmarch.Engine.SceneGraph;
 namespace Fieldmarch.Match.Controls;
 
 /// <summary>
-/// Nine numbered groups. Ctrl+N stores the selection under N, N recalls it, Shift+N adds the selection to N, and
-/// N pressed twice quickly also brings the view to the group. Members that die leave their groups.
+/// Nine numbered groups. Ctrl+N stores the selection under N, N recalls it, Alt+N adds the selection to N, and
+/// N pressed twice quickly also brings the view to the group. Members that die leave their groups. Shift with a
+/// digit is left to the resource shortcuts.
 /// </summary>
 public sealed class ControlGroups : Behaviour
 {
@@ -77,8 +78,8 @@ public sealed class ControlGroups : Behaviour
         {
             if (!input.GetKeyDown(Key.Digit1 + i)) continue;
             if (MouseMapInput.Ctrl(input)) Store(i);
-            else if (MouseMapInput.Shift(input)) AddSelection(i);
-            else Recall(i);
+            else if (MouseMapInput.Alt(input)) AddSelection(i);
+            else if (!MouseMapInput.Shift(input)) Recall(i);
         }
     }
 

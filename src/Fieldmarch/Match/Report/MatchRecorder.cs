@@ -27,6 +27,36 @@ public sealed class MatchRecorder
         _options = world.Services.TryGet<GameOptions>(out var o) ? o : new GameOptions();
     }
 
+    /// <summary>Game seconds between the timeline's first samples.</summary>
+    public const double SampleInterval = 5.0;
+
+    private MatchTimeline? _timeline;
+    private int[] _armyScratch = Array.Empty<int>();
+    private int[] _stockScratch = Array.Empty<int>();
+
+    /// <summary>Army sizes and stocks sampled through the match.</summary>
+    public MatchTimeline Timeline => _timeline ??= new MatchTimeline(_tallies.Select(t => t.PlayerId).ToArray(), SampleInterval);
+
+    /// <summary>The battle report of this match has been shown to the player.</summary>
+    public bool ReportShown { get; set; }
+
+    /// <summary>Adds a sample of every side's army and stock now.</summary>
+    public void Sample()
+    {
+        var timeline = Timeline;
+        if (_armyScratch.Length != _tallies.Count)
+        {
+            _armyScratch = new int[_tallies.Count];
+            _stockScratch = new int[_tallies.Count];
+        }
+        for (int i = 0; i < _tallies.Count; i++)
+        {
+            _armyScratch[i] = _tallies[i].Army;
+            _stockScratch[i] = _tallies[i].StockTotal;
+        }
+        timeline.Add(_world.Time.Time - _startTime, _armyScratch, _stockScratch);
+    }
+
     /// <summary>The summary written when the match ended; none while it runs.</summary>
     public MatchReport? Final { get; private set; }
 
@@ -56,6 +86,7 @@ public sealed class MatchRecorder
     public MatchReport Finish(MatchOutcome outcome)
     {
         if (Final is not null) return Final;
+        Sample();
         Final = Snapshot(outcome);
         foreach (var t in _tallies) t.End();
         Log.Info($"Match over: {outcome} after {Final.GameSeconds:0.##} game seconds; winners {string.Join(", ", Final.Winners)}.");

@@ -65,6 +65,30 @@ public sealed class SideTally
             if (_items[i] is { } item) item.OnChange -= _onChange[i];
     }
 
+    /// <summary>The side's living units now.</summary>
+    public int Army
+    {
+        get
+        {
+            int alive = 0;
+            foreach (var unit in _record.Units)
+                if (unit.Exists() && !unit.IsDead) alive++;
+            return alive;
+        }
+    }
+
+    /// <summary>Gold, wood and food the side holds now.</summary>
+    public int StockTotal
+    {
+        get
+        {
+            int total = 0;
+            foreach (var item in _items)
+                if (item is not null) total += item.Count;
+            return total;
+        }
+    }
+
     /// <summary>The figures now; fallen units still lying on the map count as lost.</summary>
     public SideReport Snapshot()
     {

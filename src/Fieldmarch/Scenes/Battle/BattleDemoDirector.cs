@@ -6,6 +6,7 @@ using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Profiles;
 using Fieldmarch.Match;
+using Fieldmarch.Entities.Orders;
 
 namespace Fieldmarch.Scenes.Battle;
 
@@ -89,7 +90,7 @@ public sealed class BattleDemoDirector : Behaviour
         {
             if (!unit.Exists() || unit.IsDead) continue;
             var enemyFront = unit.PlayerId == 0 ? Centre + new Vector3(Gap, 0f, 0f) : Centre - new Vector3(Gap, 0f, 0f);
-            unit.MoveToPointOnGround(enemyFront + new Vector3(0f, 0f, unit.Transform.Position.Z - Centre.Z), false);
+            unit.MoveToPointOnGround(enemyFront + new Vector3(0f, 0f, unit.Transform.Position.Z - Centre.Z), false, OrderSource.Script);
         }
     }
 

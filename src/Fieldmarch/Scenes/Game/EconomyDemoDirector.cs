@@ -7,6 +7,7 @@ using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities.Buildings;
 using Fieldmarch.Entities.Profiles;
 using Fieldmarch.Match;
+using Fieldmarch.Entities.Orders;
 
 namespace Fieldmarch.Scenes.Game;
 
@@ -52,7 +53,7 @@ public sealed class EconomyDemoDirector : Behaviour
         if (site is null) yield break;
         var built = World.FindObjectOfType<GameFactory>()?.CreateBuilding(barracks, site.Value) as BattleUnitsProductionView;
         if (built is null) yield break;
-        built.SetGatheringPoint(site.Value + new Vector3(0f, 0f, -9f));
+        built.SetGatheringPoint(site.Value + new Vector3(0f, 0f, -9f), OrderSource.Script);
 
         while (built.Exists() && !Bots!.Player.Buildings.Contains(built)) yield return Poll;
         for (int i = 0; i < Swordsmen; i++) local.OnCommandClickForBuilding(0, swordsman, built);

@@ -51,6 +51,8 @@ public static class GameScene
         bots.MapController = map;
         new GameObject(world, GameContextRoot.ActiveUnitsManagerName).AddComponent<ActiveUnitsManager>();
         var selectionObject = new GameObject(world, GameContextRoot.SelectionControllerName);
+        var sounds = new GameObject(world, "MatchSounds").AddComponent<Sound.MatchSoundListener>();
+        sounds.Bots = bots;
 
         var camera = CameraRig(world, map);
         var canvas = UiBuilder.Canvas(world, "MatchCanvas", sortOrder: 0);
@@ -58,6 +60,7 @@ public static class GameScene
         canvas.GameObject.AddComponent<RectTransform>().Stretch();
         var hudRoot = new GameObject(world, "BuildingHudRoot", canvas.Transform).AddComponent<RectTransform>().Stretch();
         var (selection, orders) = MatchInputBuilder.Selection(world, selectionObject, canvas);
+        sounds.Selection = selection;
         var panel = ResourcesPanel(world, canvas.Transform);
         var matchScreen = Screen.MatchScreenBuilder.Build(world, canvas, hudRoot.Transform, selection, orders, camera.Transform.Parent!);
         new GameObject(world, "CheatController").AddComponent<Match.Shortcuts.CheatController>();
@@ -76,7 +79,9 @@ public static class GameScene
         factory._targetArrowTemplate = world.Templates.Get(HudTemplates.TargetArrow);
         factory.Text = id => Localization.LocalizationManager.GetInstance(world).GetText(id);
 
-        world.Services.Set(new MatchAnalytics(world, () => world.FindObjectOfType<PlayerData>()));
+        var analytics = new MatchAnalytics(world, () => world.FindObjectOfType<PlayerData>());
+        world.Services.Set(analytics);
+        MatchOrders.Install(world, analytics);
 
         var controllerGo = new GameObject(world, "GameController");
         controllerGo.SetActive(false);

@@ -9,6 +9,12 @@ namespace Fieldmarch.Scenes.Ui;
 /// <summary>Short ways for scene builders to make canvases, panels, labels and buttons.</summary>
 public static class UiBuilder
 {
+    /// <summary>How far a button caption may shrink to fit its button, as a share of its font size.</summary>
+    public const float CaptionSmallestScale = 0.6f;
+
+    /// <summary>Room kept free on each side of a button caption, in reference units.</summary>
+    public const float CaptionPadding = 14f;
+
     public static Canvas Canvas(World world, string name, int sortOrder = 0)
     {
         var canvas = new GameObject(world, name).AddComponent<Canvas>();
@@ -53,7 +59,12 @@ public static class UiBuilder
     {
         var image = Panel(world, name, parent, anchor, position, size, color, corner: 14f);
         var button = image.GameObject.AddComponent<Button>();
-        FillLabel(world, image.Transform, text, fontSize, Rgba.White).Bold = true;
+        var caption = FillLabel(world, image.Transform, text, fontSize, Rgba.White);
+        caption.Bold = true;
+        // One line that shrinks rather than wraps: some languages need three times the English width for a caption.
+        caption.Wrap = false;
+        caption.MinFontSize = fontSize * CaptionSmallestScale;
+        caption.RectTransform.SizeDelta = new Vector2(-2f * CaptionPadding, 0f);
         return button;
     }
 }

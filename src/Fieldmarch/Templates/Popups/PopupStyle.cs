@@ -35,6 +35,10 @@ public static class PopupStyle
     public const float ButtonCorner = 32f;
     public const float ButtonDepth = 10f;
     public const float ButtonFontSize = 54f;
+
+    /// <summary>How far a button caption may shrink to fit its button, as a share of <see cref="ButtonFontSize"/>.</summary>
+    public const float CaptionSmallestScale = 0.6f;
+
     public static readonly Rgba ButtonText = Rgba.White;
 
     /// <summary>A won match: a red ribbon and a green button.</summary>

@@ -61,8 +61,13 @@ public static class PopupWidgets
             .Place(new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(size.X - 36f, size.Y * 0.34f), new Vector2(0.5f, 0f));
         Panel(shine, colors.Shine, PopupStyle.ButtonCorner * 0.6f);
 
-        var caption = Text(Fill(world, "Caption", faceRect.Transform), captionId, PopupStyle.ButtonFontSize, PopupStyle.ButtonText, bold: true);
+        var captionRect = Fill(world, "Caption", faceRect.Transform);
+        captionRect.SizeDelta = new Vector2(-2f * PopupStyle.ButtonCorner, 0f);
+        var caption = Text(captionRect, captionId, PopupStyle.ButtonFontSize, PopupStyle.ButtonText, bold: true);
         caption.ShadowColor = colors.Edge;
+        // One line that shrinks rather than wraps: some languages need three times the English width for a caption.
+        caption.Wrap = false;
+        caption.MinFontSize = PopupStyle.ButtonFontSize * PopupStyle.CaptionSmallestScale;
 
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetGraphic = face;

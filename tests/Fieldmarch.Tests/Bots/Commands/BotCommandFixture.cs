@@ -90,5 +90,7 @@ internal sealed class OrderedUnit : UnitEntityView
 
     public override void InitialSpawn(Vector3 gatheringPosition) { }
 
-    public override void MoveToPointOnGround(Vector3 point, bool ignoreEnemy) => Orders.Add((point, ignoreEnemy));
+    internal override void StartMoveToPoint(Vector3 point, bool ignoreEnemy) => Orders.Add((point, ignoreEnemy));
+
+    internal override void Stop() { }
 }

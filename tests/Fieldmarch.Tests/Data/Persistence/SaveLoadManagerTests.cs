@@ -104,7 +104,7 @@ public sealed class SaveLoadManagerTests : IDisposable
 
         Assert.Null(_manager.LoadFromJsonAtPersistentDataPath<Collection>());
 
-        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.StartsWith("Collection.json is unreadable"));
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains($"'{_dir.File("Collection.json")}' is unreadable"));
         Assert.False(File.Exists(_dir.File("Collection.json")));
         Assert.Equal(content, File.ReadAllText(_dir.File("Collection.json.unreadable")));
 

@@ -95,7 +95,7 @@ public sealed class MouseInputTests
         var point = on switch
         {
             "enemy" => m.ScreenOf(enemy),
-            "tree" => m.ScreenOf(tree.Transform.Position + new Vector3(0f, 1.2f, 0f)),
+            "tree" => m.ScreenOf(tree.Transform.Position + new Vector3(0f, 3.5f, 0f)), // its crown, far above its collider
             _ => m.ScreenOf(near + new Vector3(-6f, 0f, 2f)),
         };
         m.Events.Clear();
@@ -137,7 +137,9 @@ public sealed class MouseInputTests
         m.Frames(10);
         m.Press(Key.S);
         m.Frames(2);
-        Assert.InRange(Vector3.Distance(own[0].Agent!.Destination, own[0].Transform.Position), 0f, 0.5f);
+        var stoppedAt = own[0].Transform.Position;
+        m.Frames(30);
+        Assert.InRange(Vector3.Distance(stoppedAt, own[0].Transform.Position), 0f, 0.3f);
         Assert.Single(m.Selection.SelectedUnits); // S stopped the unit, it did not scroll the view away
     }
 
@@ -154,7 +156,7 @@ public sealed class MouseInputTests
         m.Frames(40);
         m.Click(m.ScreenOf(own[2]));
         Assert.Equal(new UnitEntityView[] { own[2] }, m.Selection.SelectedUnits);
-        m.Press(Key.Digit1, Key.LeftShift);
+        m.Press(Key.Digit1, Key.LeftAlt);
         Assert.Equal(3, m.Groups.Groups[0].Count);
 
         m.Press(Key.Escape);

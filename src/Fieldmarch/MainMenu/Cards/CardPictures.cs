@@ -1,0 +1,33 @@
+using Fieldmarch.Data.Cards;
+using Fieldmarch.Engine.Rendering;
+using Fieldmarch.Engine.SceneGraph;
+using Fieldmarch.Engine.Ui;
+using Fieldmarch.Entities.Profiles;
+using Fieldmarch.Templates.Art;
+
+namespace Fieldmarch.MainMenu.Cards;
+
+/// <summary>
+/// The pictures of the cards: each unit kind's model rendered once into an icon in the player's colour. Without a
+/// window (headless runs and tests) there is nothing to render with, and cards show their frame only.
+/// </summary>
+public sealed class CardPictures
+{
+    private readonly World _world;
+    private readonly Dictionary<string, Picture> _pictures = new(StringComparer.Ordinal);
+
+    private CardPictures(World world) => _world = world;
+
+    public static CardPictures Of(World world) => world.Services.GetOrAdd(() => new CardPictures(world));
+
+    public Picture? For(CardInfo card)
+    {
+        if (card.Entity is not UnitProfile unit) return null;
+        if (_pictures.TryGetValue(unit.Id, out var known)) return known;
+        if (!_world.Services.TryGet<IIconSource>(out var icons)) return null;
+        var kind = (UnitModelKind)Math.Clamp((int)unit.Type, 0, (int)UnitModelKind.Mage);
+        var picture = icons.RenderIcon("icon/card/" + unit.Id, ArtKit.For(_world).Unit(kind, SideColors.For(Constants.PLAYER_ID)), 160);
+        _pictures[unit.Id] = picture;
+        return picture;
+    }
+}

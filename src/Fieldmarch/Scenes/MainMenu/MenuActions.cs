@@ -1,0 +1,13 @@
+using Fieldmarch.Engine.SceneGraph;
+using Fieldmarch.MainMenu.Popups;
+using Fieldmarch.MainMenu.Settings;
+
+namespace Fieldmarch.Scenes.MainMenu;
+
+/// <summary>The menu's own buttons that are not part of a screen: settings and quit.</summary>
+public sealed class MenuActions : Behaviour
+{
+    public void OnSettings() => UISystem.GetInstance(World).OpenPopup<SettingsPopup>(Constants.POPUP_SETTINGS, Array.Empty<object>());
+
+    public void OnQuit() => World.Quit();
+}
