@@ -44,7 +44,7 @@ public static class Program
         string logPath = Path.Combine(dataDir, PlatformFiles.Log);
         using var file = FileLogSink.TryOpen(logPath, () => DateTimeOffset.Now, out var logProblem);
         if (file is not null) Log.AddSink(file);
-        else Log.Warning($"The log file '{logPath}' cannot be written ({logProblem}); the log goes to standard error only.");
+        else Log.Warning($"The log file '{logPath}' cannot be written ({logProblem}); this run's log goes to standard error only and is not kept in a file.");
         try { return Start(options, dataDir, window); }
         finally
         {

@@ -25,6 +25,20 @@ public static class LocalizationContent
         }
     }
 
+    /// <summary>The table file's bytes, so that text which is not valid UTF-8 can be found and reported; throws like <see cref="ReadTableText"/>.</summary>
+    public static byte[] ReadTableBytes(string directory)
+    {
+        string path = Path.Combine(directory, TableFileName);
+        try
+        {
+            return File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LocalizationContentException($"{path}: the localization table cannot be read ({e.Message})", e);
+        }
+    }
+
     /// <summary>The settings file, or the defaults when there is none; throws naming the file and field when it is malformed.</summary>
     public static LocalizationSettings ReadSettings(string directory)
     {

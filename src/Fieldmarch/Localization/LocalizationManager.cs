@@ -67,8 +67,19 @@ public sealed partial class LocalizationManager : SceneSingleton<LocalizationMan
         ApplyCommandLineLanguage();
     }
 
-    /// <summary>The text of <paramref name="id"/> in the current language; "&lt;not defined&gt;" when the language or the id is missing.</summary>
-    public string GetText(string id) => _table.Find(_currentLang, id) ?? TEXT_NOT_DEFINED;
+    /// <summary>
+    /// The text of <paramref name="id"/> in the current language; "&lt;not defined&gt;" when the language or the id is
+    /// missing. Where the table was damaged, a missing text is never shown blank or undefined: the English text
+    /// stands in, or failing that the id itself.
+    /// </summary>
+    public string GetText(string id)
+    {
+        var text = _table.Find(_currentLang, id);
+        if (text is not null) return text;
+        if (!_table.HasDamage) return TEXT_NOT_DEFINED;
+        var english = _table.Find(SystemLanguage.English, id);
+        return string.IsNullOrEmpty(english) ? id : english;
+    }
 
     /// <summary>The text of <paramref name="id"/> with its {0}, {1}… filled in by the current language's rules; a text whose placeholders are broken is logged and shown unfilled.</summary>
     public string Format(string id, params object?[] args)
@@ -137,26 +148,50 @@ public sealed partial class LocalizationManager : SceneSingleton<LocalizationMan
     {
         if (_alreadyParsed) return;
         _alreadyParsed = true;
-        string? text = LanguagesData;
-        if (text is null)
+        if (LanguagesData is { } text)
         {
-            try
-            {
-                text = LocalizationContent.ReadTableText(ContentDirectory);
-                var settings = LocalizationContent.ReadSettings(ContentDirectory);
-                AutoDetect = settings.AutoDetectMode;
-                DefaultLanguage = settings.DefaultLanguage;
-                LangsToLangSchemes = settings.LangsToLangSchemes;
-            }
-            catch (LocalizationContentException e)
-            {
-                Log.Error(e.Message);
-            }
+            UseTable(LocalizationTableReader.Read(text), "the given table");
+            return;
         }
-        _table = text is null ? LocalizationTable.Empty : LocalizationTableReader.Read(text);
-        foreach (var problem in _table.Problems) Log.Warning("Localization table: " + problem);
+        try
+        {
+            var settings = LocalizationContent.ReadSettings(ContentDirectory);
+            AutoDetect = settings.AutoDetectMode;
+            DefaultLanguage = settings.DefaultLanguage;
+            LangsToLangSchemes = settings.LangsToLangSchemes;
+        }
+        catch (LocalizationContentException e)
+        {
+            Log.Error(e.Message);
+        }
+        try
+        {
+            var bytes = LocalizationContent.ReadTableBytes(ContentDirectory);
+            UseTable(LocalizationTableReader.Read(bytes), Path.Combine(ContentDirectory, LocalizationContent.TableFileName));
+        }
+        catch (LocalizationContentException e)
+        {
+            Log.Error(e.Message + "; texts show their ids.");
+            _table = LocalizationTable.Unreadable(e.Message);
+        }
     }
 
+    private void UseTable(LocalizationTable table, string source)
+    {
+        _table = table;
+        foreach (var problem in table.Problems) Log.Warning($"Localization table {source}: {problem}");
+        string ends = table.LineEnd switch
+        {
+            TableLineEnd.CrLf => "lines end with CR LF",
+            TableLineEnd.Lf => "lines end with LF",
+            _ => "no line breaks",
+        };
+        if (table.TextCount == 0)
+            Log.Error($"Localization table {source}: no text could be read" + (table.LineEnd == TableLineEnd.None ? "" : $" ({ends})") + "; texts show their ids.");
+        else
+            Log.Info($"Localization table {source}: {table.TextCount} texts in {table.Languages.Count} languages, {ends}" +
+                     (table.HasDamage ? "; where a text is damaged the English one is shown, or the id." : "."));
+    }
     private List<SystemLanguage> LanguagesWithTexts()
     {
         var langs = new List<SystemLanguage>();

@@ -10,6 +10,26 @@ public sealed class LocalizationTable
 
     public static LocalizationTable Empty { get; } = new();
 
+    /// <summary>How the table's lines end, as found.</summary>
+    public TableLineEnd LineEnd { get; internal set; }
+
+    /// <summary>
+    /// True when the table lost texts to damage (a skipped or broken line, a text that is not valid UTF-8, an empty
+    /// table): a text missing from it may be one that was there, so it is not shown as undefined.
+    /// </summary>
+    public bool HasDamage { get; private set; }
+
+    /// <summary>How many texts were stored, over all languages.</summary>
+    public int TextCount => _languages.Values.Sum(l => l.Texts.Count);
+
+    /// <summary>A table that could not be read at all, for the reason given.</summary>
+    public static LocalizationTable Unreadable(string reason)
+    {
+        var table = new LocalizationTable();
+        table.AddDamage(reason);
+        return table;
+    }
+
     public IReadOnlyDictionary<SystemLanguage, LanguageTexts> Languages => _languages;
 
     /// <summary>The languages in the order in which the table first gave them a text.</summary>
@@ -17,7 +37,7 @@ public sealed class LocalizationTable
 
     public IReadOnlyDictionary<string, string> Comments => _comments;
 
-    /// <summary>One line per table line that was skipped because it breaks the format, naming the line.</summary>
+    /// <summary>One entry per problem found: each line skipped or damaged, named by its line number, or the table as a whole.</summary>
     public IReadOnlyList<string> Problems => _problems;
 
     /// <summary>The text of <paramref name="id"/> in <paramref name="language"/>, or null when the table has none.</summary>
@@ -38,4 +58,10 @@ public sealed class LocalizationTable
     internal void SetComment(string id, string comment) => _comments[id] = comment;
 
     internal void AddProblem(string problem) => _problems.Add(problem);
+
+    internal void AddDamage(string problem)
+    {
+        _problems.Add(problem);
+        HasDamage = true;
+    }
 }

@@ -151,13 +151,13 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         using var reader = cmd.ExecuteReader();
         var problems = new List<string>();
         while (reader.Read()) problems.Add(reader.GetString(0));
-        return problems is ["ok"] ? null : "integrity check: " + string.Join("; ", problems);
+        return problems is ["ok"] ? null : "integrity check: " + string.Join("; ", problems).ReplaceLineEndings(" ");
     }
 
     // The damaged store stays whole under a new name; the new store starts from whatever of it can still be read.
     private SqliteConnection Replace(string damage)
     {
-        var aside = SetAside();
+        var (aside, companions) = SetAside();
         var connection = Open();
         var rows = SettingsFileReader.Salvage(aside);
         foreach (var (key, value) in rows)
@@ -170,7 +170,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             cmd.ExecuteNonQuery();
         }
         Log.Error($"The settings store '{_path}' is damaged ({damage}); it was set aside whole as '{Path.GetFileName(aside)}' " +
-                  $"(with its -wal and -shm files) and a new store was made" +
+                  (companions.Count > 0 ? $"(with its {string.Join(" and ", companions)} files) " : "") + "and a new store was made" +
                   (rows.Count > 0 ? $", holding the {rows.Count} settings that could still be read." : "; no setting could be read from it."));
         return connection;
     }
@@ -195,14 +195,20 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
     }
 
-    private string SetAside()
+    // The file and its companions move together: a log is only meaningful next to the file it belongs to.
+    private (string Aside, List<string> Companions) SetAside()
     {
         var stamp = File.GetLastWriteTimeUtc(_path).ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
         var aside = UniqueAside(_path + ".unreadable-" + stamp);
         if (File.Exists(_path)) File.Move(_path, aside);
+        var companions = new List<string>();
         foreach (var companion in new[] { "-wal", "-shm" })
-            if (File.Exists(_path + companion)) File.Move(_path + companion, aside + companion);
-        return aside;
+        {
+            if (!File.Exists(_path + companion)) continue;
+            File.Move(_path + companion, aside + companion);
+            companions.Add(companion);
+        }
+        return (aside, companions);
     }
 
     private static string UniqueAside(string basePath)

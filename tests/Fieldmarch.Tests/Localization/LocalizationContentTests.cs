@@ -174,7 +174,7 @@ public sealed partial class LocalizationContentTests
     }
 
     [Fact]
-    public void A_missing_table_is_logged_and_every_text_says_not_defined()
+    public void A_missing_table_is_logged_and_every_text_shows_its_id()
     {
         using var log = Fieldmarch.Engine.Diagnostics.Log.Capture();
         using var dir = new TempDataDir();
@@ -184,7 +184,7 @@ public sealed partial class LocalizationContentTests
         go.AddComponent<LocalizationManager>().ContentDirectory = dir.Path;
         go.SetActive(true);
 
-        Assert.Equal(LocalizationManager.TEXT_NOT_DEFINED, LocalizationManager.GetInstance(fixture.World).GetText(TextIds.NotEnough));
+        Assert.Equal(TextIds.NotEnough, LocalizationManager.GetInstance(fixture.World).GetText(TextIds.NotEnough));
         Assert.Contains(log.Messages, m => m.Contains(LocalizationContent.TableFileName));
     }
 

@@ -121,7 +121,8 @@ public sealed class LocalizationManagerTests
         var manager = new LocalizationFixture().CreateManager(AutoDetectMode.Always, table: table);
 
         Assert.Equal("Hello", manager.GetText("text-id-hello"));
-        Assert.Equal(TEXT_NOT_DEFINED, manager.GetText("text-id-broken"));
+        // The damaged line's texts are gone, but the game shows the id rather than an undefined text.
+        Assert.Equal("text-id-broken", manager.GetText("text-id-broken"));
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("text-id-broken"));
     }
 

@@ -21,7 +21,10 @@ public sealed class LocalizationTableReaderTests
     [InlineData("c,id,\"last\"", new[] { "", "id", "last" })]
     [InlineData("c,id,", new[] { "", "id", "" })]
     [InlineData("c,id,,z", new[] { "", "id", "", "z" })]
-    [InlineData("c,id,two\"\"quotes", new[] { "", "id", "\"quote" })] // a quote opens a cell even mid-cell, and the line's end drops its last character
+    [InlineData("c,id,two\"\"quotes", new[] { "", "id", "\"quotes" })] // a quote opens a cell even mid-cell; one left open keeps all it holds
+    [InlineData("c,id,\"He said \"\"no\"\", then left\",z", new[] { "", "id", "He said \"no\", then left", "z" })]
+    [InlineData("c,id,\"a\"\",b\"", new[] { "", "id", "a\",b" })]
+    [InlineData("c,id,\"\"\"quoted\"\"\"", new[] { "", "id", "\"quoted\"" })]
     public void Cells_follow_the_quoting_rules(string line, string[] expected)
     {
         Assert.Equal(expected, LocalizationTableReader.SplitCells(line));

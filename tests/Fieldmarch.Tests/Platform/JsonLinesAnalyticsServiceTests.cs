@@ -38,4 +38,27 @@ public sealed class JsonLinesAnalyticsServiceTests
         Assert.False(docs[5].TryGetProperty("score", out _));
         Assert.True(service.IsInitialized);
     }
+    [Theory]
+    [InlineData("", 0, 0)]
+    [InlineData("{\"kind\":\"design\",\"event\":\"A\"}\n", 1, 0)]
+    [InlineData("{\"kind\":\"design\",\"event\":\"A\"}\n{\"kind\":\"des", 1, 1)]
+    [InlineData("{\"kind\":\"des", 0, 1)]
+    [InlineData("{\"kind\":\"design\",\"event\":\"Caf\u00c3", 0, 1)]
+    [InlineData("{\"kind\":\"design\",\"event\":\"A\"}\n\u0000\u0000\u0000\n{\"kind\":\"x\"}", 2, 1)]
+    public void A_torn_line_is_closed_before_the_next_event_and_skipped_with_a_warning_when_read(string before, int wholeBefore, int torn)
+    {
+        using var dir = new TempDataDir();
+        File.WriteAllText(dir.File(PlatformFiles.Analytics), before);
+        var directory = new FileDataDirectory(dir.Path);
+        using var log = Fieldmarch.Engine.Diagnostics.Log.Capture();
+
+        new JsonLinesAnalyticsService(directory, new FakeClock(new DateTime(2026, 1, 2))).NewDesignEvent("After");
+        var events = AnalyticsFileReader.Read(directory);
+
+        Assert.Equal(wholeBefore + 1, events.Count);
+        Assert.Equal("After", events[^1].GetProperty("event").GetString());
+        Assert.EndsWith("\n", File.ReadAllText(dir.File(PlatformFiles.Analytics)));
+        Assert.Equal(torn, log.Lines.Count(l => l.Level == Fieldmarch.Engine.Diagnostics.LogLevel.Warning && l.Message.Contains("is skipped")));
+        Assert.All(log.Lines.Where(l => l.Message.Contains("is skipped")), l => Assert.Contains(dir.File(PlatformFiles.Analytics) + " line ", l.Message));
+    }
 }

@@ -131,4 +131,18 @@ public sealed class UnwritableDataDirectoryTests : IDisposable
         using var reopened = new SqliteKeyValueStore(_dir.File(PlatformFiles.Settings));
         Assert.Equal(70, reopened.GetInt("PlayerCoins"));
     }
+
+    [Fact]
+    public void A_settings_file_that_cannot_be_opened_gives_a_store_for_the_run_only()
+    {
+        Directory.CreateDirectory(_dir.File(PlatformFiles.Settings));
+        using var log = Log.Capture();
+
+        var store = SettingsStoreOpener.Open(new FileDataDirectory(_dir.Path));
+        store.SetInt("PlayerCoins", 5);
+
+        Assert.IsType<MemoryKeyValueStore>(store);
+        Assert.Equal(5, store.GetInt("PlayerCoins"));
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains(_dir.File(PlatformFiles.Settings)) && l.Message.Contains("not be kept"));
+    }
 }

@@ -41,6 +41,8 @@ public sealed class DamagedStoredFileTests : IDisposable
         { Chests, "{\"_unopenedChests\": [{\"UnlockStartTime\": null}]}", "" },
         { Chests, "{\"_unopenedChests\": 4}", "" },
         { Chests, "\"chests\"", "a text instead of an object" },
+        { Chests, "{}", "none of the members" },
+        { Chests, "{\"_unopenedChests\": [{\"UnlockStartTime\": 5}", "" },
     };
 
     [Theory]
@@ -73,6 +75,7 @@ public sealed class DamagedStoredFileTests : IDisposable
         { "[{\"requestId\": \"r\", \"title\": \"t\", \"body\": \"b\"}]", "lacks its due time" },
         { "[{\"requestId\": \"r\", \"title\": \"t\", \"body\": \"b\", \"userData\": {\"id\": null}, \"dueUtc\": \"2026-03-14T12:00:00Z\"}]", "\"id\" is null" },
         { "[{\"requestId\": \"r\", \"title\": 5}]", "" },
+        { "[{\"requestId\": \"r\"", "" },
     };
 
     [Theory]
