@@ -21,6 +21,19 @@ public sealed partial class BuildPanelView
         _subscribed = true;
     }
 
+    /// <summary>
+    /// Units leave the selection without an event (a peasant that starts gathering, a unit that dies): the summary
+    /// follows the selection's size and is rebuilt when it no longer matches.
+    /// </summary>
+    protected override void Update()
+    {
+        if (_selectionController is null || _commandMenu is not { IsOpen: true, Mode: CommandMenuMode.Selection }) return;
+        int selected = _selectionController.SelectedUnits.Count;
+        if (selected == SummaryTotal) return;
+        if (selected == 0) OnUnitsSelectionClear();
+        else OnUnitsSelected(_selectionController.SelectedUnits);
+    }
+
     partial void UnsubscribeSelection()
     {
         if (!_subscribed || _selectionController is null) return;

@@ -36,6 +36,9 @@ public sealed partial class BuildPanelView : Behaviour, IBuildPanel
 
     public CommandMenu? CommandMenu => _commandMenu;
 
+    /// <summary>How many units the selection summary counts.</summary>
+    public int SummaryTotal { get; private set; }
+
     /// <summary>Which list the wheel shows, when it shows one the build stick opened.</summary>
     public BuildListKind? OpenList { get; private set; }
 
@@ -123,6 +126,8 @@ public sealed partial class BuildPanelView : Behaviour, IBuildPanel
             if (at < 0) { _summaryProfiles.Add(profile); _summaryCounts.Add(1); }
             else _summaryCounts[at]++;
         }
+        SummaryTotal = 0;
+        foreach (int c in _summaryCounts) SummaryTotal += c;
         var icons = MatchIcons.For(World);
         _commandMenu.Setup(_summaryProfiles.Select(icons.Unit).ToArray(), null, _summaryCounts.ToArray(),
             _summaryProfiles.Cast<object?>().ToArray(), CommandMenuMode.Selection);

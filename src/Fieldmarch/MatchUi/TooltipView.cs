@@ -54,7 +54,7 @@ public sealed class TooltipView : Behaviour
                 // One line per line break; long lines wrap, so leave room for one more.
                 int lines = 1;
                 foreach (char c in text) if (c == '\n') lines++;
-                _box.SizeDelta = new Vector2(_box.SizeDelta.X, (lines + (text.Length > lines * 34 ? 1 : 0)) * _text.FontSize * 1.3f + 24f);
+                _box.SizeDelta = new Vector2(_box.SizeDelta.X, (lines + (text.Length > lines * 34 ? 1 : 0)) * _text.FontSize * 1.3f + 40f);
             }
         }
         _box?.GameObject.SetActive(true);

@@ -27,6 +27,11 @@ public sealed class CommandWheelTests
         Assert.Equal(swordsmen, f.Selection.SelectedUnits.ToArray());
         Assert.Equal(new[] { "2" }, f.Wheel.Buttons.Select(b => b._countText!.Text).ToArray());
 
+        // A unit that leaves the selection quietly (as a peasant does when it starts work) leaves the summary too.
+        f.Selection.DeselectUnit(swordsmen[0]);
+        f.Step();
+        Assert.Equal(new[] { "1" }, f.Wheel.Buttons.Select(b => b._countText!.Text).ToArray());
+
         f.Selection.ClearSelectionList();
         f.Step();
         Assert.Empty(f.Wheel.Buttons);
