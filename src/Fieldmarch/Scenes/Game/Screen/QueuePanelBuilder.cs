@@ -40,8 +40,11 @@ internal static class QueuePanelBuilder
 
         var tab = UiBuilder.Panel(world, "Tab", slider.Transform, Vector2.Zero, new Vector2(SliderSize.X, 0f), new Vector2(80f, 104f), MatchColors.PanelSolid, 14f, Vector2.Zero);
         tab.GameObject.AddComponent<Button>().OnClick += view.ToggleSlider;
-        var arrow = Text(world, "Arrow", tab.Transform, new Vector2(0f, -14f), new Vector2(60f, 50f), "\u2192", 38f, MatchColors.Text, TextAlignment.MiddleCenter, true);
-        view._sliderArrow = arrow.RectTransform;
+        // A chevron of two bars: pictures follow the mirror the open panel gives the arrow (glyphs would not).
+        var arrow = UiBuilder.Rect(world, "Arrow", tab.Transform, Centre, new Vector2(0f, -14f), new Vector2(40f, 44f));
+        Box(world, "Upper", arrow.Transform, new Vector2(0f, -9f), new Vector2(30f, 8f), MatchColors.Text, 3f).RectTransform.Rotation = 45f;
+        Box(world, "Lower", arrow.Transform, new Vector2(0f, 9f), new Vector2(30f, 8f), MatchColors.Text, 3f).RectTransform.Rotation = -45f;
+        view._sliderArrow = arrow;
         Text(world, "Key", tab.Transform, new Vector2(0f, 32f), new Vector2(60f, 28f), MatchScreenKeys.Name(MatchScreenKeys.QueueTab), 20f, MatchColors.Accent, TextAlignment.MiddleCenter, true);
         var (badge, badgeText) = Badge(world, tab.Transform, new Vector2(34f, -44f), MatchColors.Accent, 42f);
         badgeText.FontSize = 22f;
