@@ -10,9 +10,6 @@ namespace Fieldmarch.MatchUi;
 /// </summary>
 public sealed class InMatchMenuView : Behaviour
 {
-    /// <summary>The settings screen, a popup of the main-menu screens.</summary>
-    public const string SettingsPopup = "Popups/SettingsPopup";
-
     public GameObject? _panel;
     public GameSpeed? _speed;
     public Label? _speedText;
@@ -52,7 +49,7 @@ public sealed class InMatchMenuView : Behaviour
         else Open();
     }
 
-    public void OpenSettings() => UISystem.GetInstance(World).OpenPopup<BasePopup>(SettingsPopup, Array.Empty<object>());
+    public void OpenSettings() => UISystem.GetInstance(World).OpenPopup<BasePopup>(Constants.POPUP_SETTINGS, Array.Empty<object>());
 
     public void CycleSpeed() => _speed?.Cycle();
 

@@ -20,6 +20,9 @@ public static class MatchScreenBuilder
     public static MatchScreen Build(World world, Canvas canvas, Transform behindPanels, SelectionController selection, UnitCommandController orders, Transform cameraRig)
     {
         MatchUiTemplates.Register(world);
+        // The settings screen is the main menu's popup; a match started on its own still offers it.
+        if (!world.Templates.Contains(Constants.POPUP_SETTINGS))
+            world.Templates.Register(Constants.POPUP_SETTINGS, Templates.MainMenu.SettingsPopupTemplate.Build);
         var t = canvas.Transform;
         var screen = canvas.GameObject.AddComponent<MatchScreen>();
         screen._selectionController = selection;
@@ -60,6 +63,8 @@ public static class MatchScreenBuilder
         screen._alert = alert;
         TopBarBuilder.Tooltips(world, t);
 
+        ScreenKit.ShrinkToFit(canvas.GameObject);
+        ScreenKit.ShrinkToFit(menu.GameObject);
         var keys = canvas.GameObject.AddComponent<MatchScreenKeyboard>();
         keys._buildMenu = buildMenu;
         keys._buildPanel = panel;

@@ -22,9 +22,15 @@ public static class MatchUiTemplates
 
     public static void Register(World world)
     {
-        world.Templates.Register(CommandButton, BuildCommandButton);
-        world.Templates.Register(CentralItem, BuildCentralItem);
-        world.Templates.Register(QueueRow, BuildQueueRow);
+        world.Templates.Register(CommandButton, w => Fitted(BuildCommandButton(w)));
+        world.Templates.Register(CentralItem, w => Fitted(BuildCentralItem(w)));
+        world.Templates.Register(QueueRow, w => Fitted(BuildQueueRow(w)));
+    }
+
+    private static GameObject Fitted(GameObject root)
+    {
+        ShrinkToFit(root);
+        return root;
     }
 
     private static GameObject BuildCommandButton(World world)

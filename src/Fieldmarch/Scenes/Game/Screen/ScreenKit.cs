@@ -39,6 +39,15 @@ internal static class ScreenKit
         behaviour.Enabled = true;
     }
 
+    /// <summary>Lets every label under <paramref name="root"/> shrink (to just over half its size) when a translation does not fit its box.</summary>
+    public static void ShrinkToFit(GameObject root)
+    {
+        var labels = new List<Label>();
+        root.GetComponentsInChildren(labels, includeInactive: true);
+        foreach (var label in labels)
+            if (label.MinFontSize <= 0f) label.MinFontSize = label.FontSize * 0.55f;
+    }
+
     /// <summary>Keeps a label on the text of <paramref name="textId"/>, in the current language even after a change.</summary>
     public static Label Localized(Label label, string textId)
     {
