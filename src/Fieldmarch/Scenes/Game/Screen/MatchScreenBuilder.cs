@@ -63,7 +63,9 @@ public static class MatchScreenBuilder
         screen._alert = alert;
         TopBarBuilder.Tooltips(world, t);
 
-        ScreenKit.ShrinkToFit(canvas.GameObject);
+        // Only the screen's own labels: the resource counters and the control groups keep their sizes.
+        foreach (var name in new[] { "BuildStick", "CommandMenu", "CentralPanel", "ProductionQueue", "IdlePeasants", "SpeedButton", "Alert", "Tooltip" })
+            if (t.Find(name) is { } part) ScreenKit.ShrinkToFit(part.GameObject);
         ScreenKit.ShrinkToFit(menu.GameObject);
         var keys = canvas.GameObject.AddComponent<MatchScreenKeyboard>();
         keys._buildMenu = buildMenu;
