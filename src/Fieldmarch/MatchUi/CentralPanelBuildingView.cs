@@ -34,6 +34,8 @@ public sealed class CentralPanelBuildingView : Behaviour
     private BuildingEntityView? _shown;
     private readonly HashSet<BattleUnitsProductionView> _listened = new();
     private Action _upgradeAction = delegate { };
+    private int _shownLevel;
+    private bool _shownUpgrading;
     private bool _upgradeBound;
 
     public event Action<int, object?, object?> OnItemWithIndexClick = delegate { };
@@ -53,6 +55,8 @@ public sealed class CentralPanelBuildingView : Behaviour
     public void Setup(BuildingEntityView building)
     {
         this.Inject();
+        _shownLevel = building.BuildingLevel;
+        _shownUpgrading = building.IsUpgrading;
         if (_shown is not null && _shown != building) _shown.OnHpChange -= OnHpChange;
         _shown = building;
         building.OnHpChange -= OnHpChange;
@@ -90,7 +94,8 @@ public sealed class CentralPanelBuildingView : Behaviour
     {
         if (_upgradeButton is null) return;
         var next = building.BuildingInfo.GetUpgradeLevel(building.BuildingLevel);
-        bool shown = building.BuildingLevel < building.MaxBuildingLevel && next is not null;
+        // While an upgrade is under way there is nothing more to buy.
+        bool shown = building.BuildingLevel < building.MaxBuildingLevel && next is not null && !building.IsUpgrading;
         _upgradeButton.GameObject.SetActive(shown);
         if (!shown) return;
         if (_upgradeIcon is not null) _upgradeIcon.Picture = icons.Building(building.BuildingInfo, building.BuildingLevel + 1);
@@ -107,6 +112,16 @@ public sealed class CentralPanelBuildingView : Behaviour
         }
         if (_upgradeLevelText is not null) _upgradeLevelText.Text = MatchTexts.Format(World, Localization.TextIds.LevelShort, MatchNumbers.Text(building.BuildingLevel + 1));
         if (_upgradePriceText is not null) _upgradePriceText.Text = next!.Price.Count > 0 ? MatchNumbers.Text(next.Price[0].Count) : "";
+    }
+
+    /// <summary>
+    /// Orders are carried out at the match's next order point, and an upgrade takes time: the panel shows the
+    /// building again once its level or its upgrading changes.
+    /// </summary>
+    protected override void Update()
+    {
+        if (_shown is null || !_shown.Exists()) return;
+        if (_shown.BuildingLevel != _shownLevel || _shown.IsUpgrading != _shownUpgrading) Setup(_shown);
     }
 
     public void AddItem(UnitProfile unitProfile)

@@ -64,6 +64,25 @@ public sealed class CentralPanelAndQueueTests
     }
 
     [Fact]
+    public void The_upgrade_button_starts_the_upgrade_and_the_panel_follows_the_building_to_its_next_level()
+    {
+        var f = new ScreenFixture();
+        var barracks = Barracks(f);
+        f.Selection.SelectBuilding(barracks);
+        f.Step();
+        f.Tap(f.Central._upgradeButton!);
+        f.Step(2);
+        Assert.True(barracks.IsUpgrading);
+        Assert.False(f.Central.IsUpgradeShown);
+        // When the building reaches its next level (here the top one) the panel shows it without a new selection.
+        barracks.IsUpgrading = false;
+        barracks.SetLevel(1);
+        f.Step(2);
+        Assert.False(f.Central.IsUpgradeShown);
+        Assert.Equal(Localization.LocalizationManager.GetInstance(f.World).GetText(barracks.CurrentLevelProfile.Title), f.Central._titleText!.Text);
+    }
+
+    [Fact]
     public void Unmet_requirements_leave_a_kind_out_and_a_kind_without_its_card_shows_locked_and_ignores_taps()
     {
         var f = new ScreenFixture();
