@@ -79,7 +79,7 @@ public sealed class CentralPanelAndQueueTests
         barracks.SetLevel(1);
         f.Step(2);
         Assert.False(f.Central.IsUpgradeShown);
-        Assert.Equal(Localization.LocalizationManager.GetInstance(f.World).GetText(barracks.CurrentLevelProfile.Title), f.Central._titleText!.Text);
+        Assert.Equal(Fieldmarch.Localization.LocalizationManager.GetInstance(f.World).GetText(barracks.CurrentLevelProfile.Title), f.Central._titleText!.Text);
     }
 
     [Fact]
