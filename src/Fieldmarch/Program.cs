@@ -62,6 +62,12 @@ public static class Program
             Log.Error(e.Message);
             return 1;
         }
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine($"Fieldmarch: {e.Message}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
         // Watching the computer play itself starts in the match.
         string scene = options.Scene ?? (options.Spectate ? Constants.SCENE_GAME : Constants.SCENE_MAINMENU);
         if (!world.Scenes.IsRegistered(scene))
@@ -83,7 +89,14 @@ public static class Program
         }
 
         var renderer = new SceneRenderer(Path.Combine(AppContext.BaseDirectory, "content"));
-        var host = new RaylibHost(world, renderer) { Window = window };
+        var settings = MainMenu.Settings.SettingsApplier.Of(world);
+        var host = new RaylibHost(world, renderer)
+        {
+            Window = window,
+            Antialiasing = settings.Antialiasing,
+            IconPixels = GameIcon.Pixels(),
+            IconSize = GameIcon.Size,
+        };
         host.WindowOpened += () =>
         {
             renderer.Open();

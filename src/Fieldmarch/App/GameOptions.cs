@@ -33,6 +33,9 @@ public sealed record GameOptions
     /// <summary>Which regular level a match uses.</summary>
     public int? Level { get; init; }
 
+    /// <summary>The opponents' strategy set for the run's matches (played or spectated), instead of the battle counter's.</summary>
+    public int? StrategySet { get; init; }
+
     /// <summary>Side 0 is played by a bot strategy too: computer against computer.</summary>
     public bool Spectate { get; init; }
 

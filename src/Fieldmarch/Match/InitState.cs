@@ -64,9 +64,17 @@ public sealed class InitState : BaseStateMachineState
         _playerData!.CardController.ApplyCardsToStats();
         bool tutorial = IsFirstLaunch();
         if (_gameFactory is not null) _gameFactory.IsTutorial = tutorial;
-        var levelTemplate = tutorial ? _gameData!.TutorialLevelTemplate : _gameData!.LevelTemplates[MatchOptions.LevelIndex(World, _gameData.LevelTemplates.Count)];
+        // A custom battle brings its own level and opponents; the tutorial never takes one.
+        var choice = tutorial ? null : BattleChoice.Take(World);
+        var levels = _gameData!.LevelTemplates;
+        var levelTemplate = tutorial ? _gameData.TutorialLevelTemplate
+            : choice is { } c && c.LevelIndex >= 0 && c.LevelIndex < levels.Count ? levels[c.LevelIndex]
+            : levels[MatchOptions.LevelIndex(World, levels.Count)];
         // The strategies decide how many bots play; the level then brings only their starting main buildings.
-        var strategies = _gameData.GetBotStrategies(_playerData.BattleCounter);
+        var sets = _gameData.BotStrategiesInfos;
+        var strategies = choice is { } chosen && chosen.StrategySet >= 0 && chosen.StrategySet < sets.Count
+            ? sets[chosen.StrategySet].BotStrategies
+            : MatchOptions.StrategySet(World, sets) ?? _gameData.GetBotStrategies(_playerData.BattleCounter);
         _gameFactory?.CreateLevel(levelTemplate, strategies.Count);
         _botsController?.Setup(strategies);
     }

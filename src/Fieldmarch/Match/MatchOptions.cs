@@ -1,12 +1,19 @@
 using Fieldmarch.App;
+using Fieldmarch.Bots.Strategies;
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Engine.SceneGraph;
 
 namespace Fieldmarch.Match;
 
-/// <summary>What the command line says about the match: which regular level to play.</summary>
+/// <summary>What the command line says about the match: which regular level to play, against which strategy set.</summary>
 public static class MatchOptions
 {
+    /// <summary>The strategy set the command line names (checked against the content at start-up), or null.</summary>
+    public static IReadOnlyList<BotStrategy>? StrategySet(World world, IReadOnlyList<BotStrategiesInfo> sets) =>
+        world.Services.TryGet<GameOptions>(out var options) && options.StrategySet is int n && n >= 0 && n < sets.Count
+            ? sets[n].BotStrategies
+            : null;
+
     public static int LevelIndex(World world, int levelCount)
     {
         if (!world.Services.TryGet<GameOptions>(out var options) || options.Level is not int n) return 0;

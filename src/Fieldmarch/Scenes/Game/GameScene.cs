@@ -95,9 +95,11 @@ public static class GameScene
         init._splashTutorial = Splash(world, canvas.Transform, "Fieldmarch — first battle");
         init.stateObjects = new[] { init._splashGame, init._splashTutorial };
         var setup = world.Services.TryGet<IKeyValueStore>(out var store) ? new GameSetup(store) : null;
-        // A spectated match is never the tutorial: nobody is there to follow it.
+        // A spectated match is never the tutorial: nobody is there to follow it; nor is a match whose regular level
+        // the command line names.
         bool spectated = world.Services.TryGet<App.GameOptions>(out var options) && options.Spectate;
-        init.IsFirstLaunch = () => !spectated && (setup?.IsFirstLaunch ?? false);
+        bool levelNamed = options?.Level is not null;
+        init.IsFirstLaunch = () => !spectated && !levelNamed && (setup?.IsFirstLaunch ?? false);
         var processGo = new GameObject(world, "GameProcess", controllerGo.Transform);
         var process = processGo.AddComponent<GameProcessState>();
         process._mapController = map;
