@@ -5,9 +5,9 @@ using Fieldmarch.Data.Player;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Localization;
 using Fieldmarch.Match;
-using Fieldmarch.Sound;
 using Fieldmarch.Platform;
 using Fieldmarch.Scenes;
+using Fieldmarch.Sound;
 using Fieldmarch.Templates.Art;
 using Fieldmarch.Templates.Popups;
 

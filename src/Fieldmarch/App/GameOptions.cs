@@ -42,6 +42,12 @@ public sealed record GameOptions
     /// <summary>Write a JSON summary of the match here when it ends.</summary>
     public string? ReportPath { get; init; }
 
+    /// <summary>Write the match's recording here (seed, level, options and every order with its frame).</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>Play back the recording at this path instead of a new match.</summary>
+    public string? ReplayPath { get; init; }
+
     /// <summary>No sound at all: the audio device is not opened.</summary>
     public bool Mute { get; init; }
 

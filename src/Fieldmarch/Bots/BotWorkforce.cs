@@ -7,7 +7,6 @@ using Fieldmarch.Entities;
 using Fieldmarch.Entities.Deposits;
 using Fieldmarch.Entities.Orders;
 using Fieldmarch.Match;
-using Fieldmarch.Templates;
 
 namespace Fieldmarch.Bots;
 
@@ -67,7 +66,7 @@ public sealed class BotWorkforce
     private IResourceDeposit? NearestDeposit(World world, Vector3 from, ItemType type)
     {
         var physics = world.Services.Get<PhysicsWorld>();
-        var mask = MatchLayers.For(world).ResourceMask;
+        var mask = LayerRegistry.For(world).GetMask(Constants.LAYER_RESOURCES);
         foreach (float radius in SearchRadii)
         {
             _hits.Clear();

@@ -1,8 +1,6 @@
 using System.Numerics;
-using Fieldmarch.Bots.Strategies;
 using Fieldmarch.Bots;
-using Fieldmarch.Data.Game;
-using Fieldmarch.Data.Player;
+using Fieldmarch.Bots.Strategies;
 using Fieldmarch.Data.Items;
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Entities.Buildings;
@@ -31,6 +29,7 @@ public sealed class BotPlayerGameController : BasePlayerGameController
         // show it; an opponent works from a copy.
         _dataInfo = playerId == Constants.PLAYER_ID ? playerDataInfo : PlayerDataInfo.CopyOf(playerDataInfo);
         _dataInfo.SetResources(startingResources);
+        AttachSide();
         World.Services.TryGet<IBotCommandFactory>(out var commands);
         if (strategy is not null) _commandProcessor.Setup(this, strategy, commands);
     }

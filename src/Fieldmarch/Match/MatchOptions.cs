@@ -1,5 +1,4 @@
 using Fieldmarch.App;
-using Fieldmarch.Bots.Strategies;
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Engine.SceneGraph;
 
@@ -9,10 +8,8 @@ namespace Fieldmarch.Match;
 public static class MatchOptions
 {
     /// <summary>The strategy set the command line names (checked against the content at start-up), or null.</summary>
-    public static IReadOnlyList<BotStrategy>? StrategySet(World world, IReadOnlyList<BotStrategiesInfo> sets) =>
-        world.Services.TryGet<GameOptions>(out var options) && options.StrategySet is int n && n >= 0 && n < sets.Count
-            ? sets[n].BotStrategies
-            : null;
+    public static int? StrategySetIndex(World world, int setCount) =>
+        world.Services.TryGet<GameOptions>(out var options) && options.StrategySet is int n && n >= 0 && n < setCount ? n : null;
 
     public static int LevelIndex(World world, int levelCount)
     {

@@ -2,7 +2,6 @@ using Fieldmarch.Data.Cards;
 using Fieldmarch.Data.Persistence;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.MainMenu.Cards;
-using Fieldmarch.MainMenu.Popups;
 using Fieldmarch.TestSupport;
 
 namespace Fieldmarch.Tests.MainMenu;

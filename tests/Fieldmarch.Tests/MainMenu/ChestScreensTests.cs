@@ -3,7 +3,6 @@ using Fieldmarch.Data.Persistence;
 using Fieldmarch.Data.Time;
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Engine.SceneGraph;
-using Fieldmarch.Engine.Ui;
 using Fieldmarch.MainMenu.Chests;
 using Fieldmarch.MainMenu.Popups;
 using Fieldmarch.Platform;

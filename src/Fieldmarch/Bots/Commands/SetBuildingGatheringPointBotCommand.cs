@@ -4,8 +4,8 @@ using Fieldmarch.Bots.Strategies;
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities.Buildings;
-using Fieldmarch.Entities.Profiles;
 using Fieldmarch.Entities.Orders;
+using Fieldmarch.Entities.Profiles;
 
 namespace Fieldmarch.Bots.Commands;
 

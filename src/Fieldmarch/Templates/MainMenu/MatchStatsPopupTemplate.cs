@@ -1,5 +1,4 @@
 using System.Numerics;
-using Fieldmarch.Engine.Rendering;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Engine.Ui.Text;
 using Fieldmarch.Localization;
