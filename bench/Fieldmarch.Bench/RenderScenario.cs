@@ -13,12 +13,15 @@ namespace Fieldmarch.Bench;
 /// 1280×720 (run it under Xvfb where there is no display). Reports frames per second and the frame-time
 /// median and 99th percentile, plus what the renderer drew.
 /// </summary>
-public sealed class RenderScenario : IBenchScenario
+public class RenderScenario : IBenchScenario
 {
     private const int Warmup = 120;
     private const int Frames = 900;
 
-    public string Name => "render";
+    public virtual string Name => "render";
+
+    /// <summary>The scene drawn.</summary>
+    protected virtual string SceneName => Constants.SCENE_RENDER_BENCH;
 
     private sealed class TimedRenderer : IFrameRenderer
     {
@@ -96,7 +99,7 @@ public sealed class RenderScenario : IBenchScenario
         host.WindowOpened += () =>
         {
             renderer.Open();
-            world.Scenes.LoadImmediately(Constants.SCENE_RENDER_BENCH);
+            world.Scenes.LoadImmediately(SceneName);
         };
         host.WindowClosing += renderer.Dispose;
         host.Run(new RunLimits(null, Warmup + Frames + 1), null);

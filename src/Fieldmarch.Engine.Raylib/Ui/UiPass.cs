@@ -86,12 +86,17 @@ public sealed class UiPass : IDisposable
         float scale = item.PixelScale;
         float pixelSize = layout.FontSize * scale;
         var shadow = label.ShadowColor;
-        foreach (var line in layout.Lines)
+        // Indexed loops: a foreach over the read-only lists would box an enumerator for every label, every frame.
+        var lines = layout.Lines;
+        var runs = layout.Runs;
+        for (int li = 0; li < lines.Count; li++)
         {
+            var line = lines[li];
             var origin = Vector2.Transform(item.Rect.Min + new Vector2(line.X, line.Y), item.LocalToScreen);
             float x = origin.X;
-            foreach (var run in layout.Runs)
+            for (int ri = 0; ri < runs.Count; ri++)
             {
+                var run = runs[ri];
                 int a = Math.Max(line.Start, run.Start), b = Math.Min(line.Start + line.Length, run.Start + run.Length);
                 if (b <= a) continue;
                 if (_chars.Length < b - a) _chars = new char[(b - a) * 2];
@@ -118,10 +123,21 @@ public sealed class UiPass : IDisposable
         Rlgl.SetTexture(textured ? texture.Id : Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Rlgl.TexCoord2f(uv.X, uv.Y); Rlgl.Vertex2f(p0.X, p0.Y);
-        Rlgl.TexCoord2f(uv.X, uv.W); Rlgl.Vertex2f(p1.X, p1.Y);
-        Rlgl.TexCoord2f(uv.Z, uv.W); Rlgl.Vertex2f(p2.X, p2.Y);
-        Rlgl.TexCoord2f(uv.Z, uv.Y); Rlgl.Vertex2f(p3.X, p3.Y);
+        if (m.M11 * m.M22 - m.M12 * m.M21 < 0f)
+        {
+            // A mirrored element (negative scale) turns the quad over; wind it the other way or it is culled.
+            Rlgl.TexCoord2f(uv.X, uv.Y); Rlgl.Vertex2f(p0.X, p0.Y);
+            Rlgl.TexCoord2f(uv.Z, uv.Y); Rlgl.Vertex2f(p3.X, p3.Y);
+            Rlgl.TexCoord2f(uv.Z, uv.W); Rlgl.Vertex2f(p2.X, p2.Y);
+            Rlgl.TexCoord2f(uv.X, uv.W); Rlgl.Vertex2f(p1.X, p1.Y);
+        }
+        else
+        {
+            Rlgl.TexCoord2f(uv.X, uv.Y); Rlgl.Vertex2f(p0.X, p0.Y);
+            Rlgl.TexCoord2f(uv.X, uv.W); Rlgl.Vertex2f(p1.X, p1.Y);
+            Rlgl.TexCoord2f(uv.Z, uv.W); Rlgl.Vertex2f(p2.X, p2.Y);
+            Rlgl.TexCoord2f(uv.Z, uv.Y); Rlgl.Vertex2f(p3.X, p3.Y);
+        }
         Rlgl.End();
         Rlgl.SetTexture(0);
     }

@@ -7,4 +7,7 @@ public static partial class Constants
 
     /// <summary>The renderer benchmark's crowd: animated units, trees and buildings.</summary>
     public const string SCENE_RENDER_BENCH = "renderbench";
+
+    /// <summary>The renderer benchmark's crowd with the whole match screen drawn over it.</summary>
+    public const string SCENE_RENDER_BENCH_SCREEN = "renderbench-screen";
 }

@@ -20,9 +20,11 @@ namespace Fieldmarch.Match;
 /// <summary>Creates everything a match puts on the map or over it, under the roots the level and the canvas give.</summary>
 public sealed class GameFactory : Behaviour, IGameFactory
 {
-    private static readonly Vector2 CancelOffset = new(140f, 160f);
-    private static readonly Vector2 HudOffset = new(0f, 200f);
-    private static readonly Vector2 MineHudOffset = new(0f, 140f);
+    // Markers stand above their object: a world height (over the roofs the art kit draws) and a screen nudge,
+    // y down. The cancel button sits beside the site.
+    private static readonly (Vector3 World, Vector2 Screen) CancelOffset = (new Vector3(0f, 2f, 0f), new Vector2(130f, 0f));
+    private static readonly (Vector3 World, Vector2 Screen) HudOffset = (new Vector3(0f, 7.5f, 0f), new Vector2(0f, -10f));
+    private static readonly (Vector3 World, Vector2 Screen) MineHudOffset = (new Vector3(0f, 4f, 0f), new Vector2(0f, -10f));
 
     [Inject] private IGameData? _gameData = null;
 
@@ -189,10 +191,11 @@ public sealed class GameFactory : Behaviour, IGameFactory
         else Log.Info("Not shown (no match to show it): " + text);
     }
 
-    private static void Follow(GameObject ui, Transform target, Vector2 offset)
+    private static void Follow(GameObject ui, Transform target, (Vector3 World, Vector2 Screen) offset)
     {
         var follower = ui.GetComponent<UiFollower>() ?? ui.AddComponent<UiFollower>();
         follower.Target = target;
-        follower.ScreenOffset = offset;
+        follower.WorldOffset = offset.World;
+        follower.ScreenOffset = offset.Screen;
     }
 }

@@ -26,6 +26,7 @@ public sealed partial class GameProcessState : BaseStateMachineState, ICustomEve
     [Inject] private IGameFactory? _gameFactory = null;
 
     public ResourcesPanelView? _resourcesPanelView;
+    public MatchScreen? _matchScreen;
     public MapController? _mapController;
     public SwipeAndTapController? tapController;
     public SelectionController? _selectionController;
@@ -101,6 +102,12 @@ public sealed partial class GameProcessState : BaseStateMachineState, ICustomEve
         _unitManager?.Setup(level, _botsController);
         _gameFactory?.SpawnAnimals(level.AnimalAreas);
         if (SideZeroController is { } sideZero) _resourcesPanelView?.Setup(sideZero);
+        _matchScreen?.Begin(meGameController, level, _botsController);
+        if (_matchScreen?._menu is { } menu)
+        {
+            menu.OnSurrender -= Surrender;
+            menu.OnSurrender += Surrender;
+        }
         SetupBuildPanel();
         _recorder = MatchRecorder.Begin(World, _botsController, level.Name);
         GameObject.AddComponent<MatchSampler>().Begin(_recorder);
@@ -168,6 +175,9 @@ public sealed partial class GameProcessState : BaseStateMachineState, ICustomEve
         if (!EndMatch(MatchOutcome.Defeat)) return;
         UISystem.GetInstance(World).OpenPopup<DefeatPopup>(Constants.POPUP_DEFEAT, Array.Empty<object>());
     }
+
+    /// <summary>The player gives up (the in-match menu): the match ends as lost, as if the last main building fell.</summary>
+    public void Surrender() => OnDefeat();
 
     public const string TutorialCompleteText = "Congratulations, you completed the tutorial!";
 

@@ -116,7 +116,13 @@ public sealed class BuildingHUD : Behaviour
         if (_hpGroup is not null) _hpGroup.Alpha = HpGroupAlpha;
         if (_productionFill is not null) _productionFill.FillAmount = ProductionFill;
         if (_hpFill is not null) _hpFill.FillAmount = HpFill;
-        if (_productionIcon is not null) _productionIcon.Picture = IconPictures?.Invoke(ProductionIcon);
+        if (_productionIcon is not null)
+        {
+            var picture = IconPictures?.Invoke(ProductionIcon);
+            _productionIcon.Picture = picture;
+            // Without a picture (no icon renderer) the image would be a plain square.
+            _productionIcon.Enabled = picture is not null;
+        }
     }
 
     private void Unsubscribe()

@@ -17,6 +17,7 @@ public static class SceneCatalog
         world.Scenes.Register(Constants.SCENE_GAME_DEMO, GameScene.BuildDemo);
         world.Scenes.Register(Constants.SCENE_BATTLE_DEMO, BattleDemoScene.Build);
         world.Scenes.Register(Constants.SCENE_RENDER_BENCH, RenderBenchScene.Build);
+        world.Scenes.Register(Constants.SCENE_RENDER_BENCH_SCREEN, RenderBenchScreen.Build);
         world.Scenes.Register(Constants.SCENE_POPUPS, PopupPreviewScene.Build);
     }
 }

@@ -66,6 +66,12 @@ public static class HudTemplates
         production.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -12f), new Vector2(160f, 24f));
         hud._productionGroup = production.AddComponent<CanvasGroup>();
         hud._productionFill = Bar(world, "Progress", production.Transform, 0f, Progress, out _);
+        // The unit in training, left of its bar.
+        var iconBack = Ui(world, "IconBack", production.Transform, new Vector2(-100f, 0f), new Vector2(40f, 40f), Back);
+        iconBack.CornerRadius = 8f;
+        hud._productionIcon = Ui(world, "Icon", iconBack.Transform, Vector2.Zero, new Vector2(36f, 36f), Rgba.White);
+        hud._productionIcon.PreserveAspect = true;
+        hud.IconPictures = unit => MatchIcons.For(world).Unit(unit);
         return root;
     }
 

@@ -44,7 +44,7 @@ public sealed class MatchSoundTests
     {
         var f = new SoundFixture();
         var unit = f.Unit(type, new Vector3(2f, 0f, 0f));
-        f.Selection.SelectUnit(unit);
+        f.Selection.SelectUnit(unit.GameObject);
         f.Events.RaiseOrderShown(unit);
         Assert.Equal(new[] { select, order }, f.Heard);
     }
@@ -54,7 +54,7 @@ public sealed class MatchSoundTests
     {
         var f = new SoundFixture();
         var units = Enumerable.Range(0, 30).Select(i => f.Unit(UnitType.Swordsman, new Vector3(i % 6, 0f, i / 6))).ToList();
-        foreach (var u in units) f.Selection.SelectUnit(u);
+        foreach (var u in units) f.Selection.SelectUnit(u.GameObject);
         foreach (var u in units) f.Events.RaiseOrderShown(u);
         Assert.Equal(new[] { "select-soldier", "order-soldier" }, f.Heard);
         f.RunFor(0.5);

@@ -1,0 +1,46 @@
+using Fieldmarch.Engine.Rendering;
+using Fieldmarch.Engine.SceneGraph;
+using Fieldmarch.Engine.Ui;
+using Fieldmarch.Entities.Profiles;
+using Fieldmarch.Templates.Art;
+
+namespace Fieldmarch.MatchUi;
+
+/// <summary>
+/// The icons of the match screen, rendered once from the side-0 models when first asked for. Without a window (no
+/// icon renderer) there are none and the buttons show their text instead.
+/// </summary>
+public sealed class MatchIcons
+{
+    private readonly World _world;
+    private readonly Dictionary<string, Picture?> _pictures = new(StringComparer.Ordinal);
+
+    private MatchIcons(World world) => _world = world;
+
+    public static MatchIcons For(World world) => world.Services.GetOrAdd(() => new MatchIcons(world));
+
+    public Picture? Unit(UnitProfile? unit)
+    {
+        if (unit is null) return null;
+        return Get(unit.Icon.Length > 0 ? unit.Icon : "icons/units/" + unit.Id,
+            kit => kit.Unit((UnitModelKind)(int)unit.Type, SideColors.For(Constants.PLAYER_ID)));
+    }
+
+    /// <summary>The icon of a building kind at a level (0 for the first).</summary>
+    public Picture? Building(BuildingProfile? building, int level)
+    {
+        if (building?.GetLevel(level) is not { } entry) return null;
+        if (!Enum.IsDefined((BuildingModelKind)(int)building.Type)) return null;
+        string id = entry.Icon.Length > 0 ? entry.Icon : $"icons/buildings/{building.Id}/{level}";
+        int tier = Math.Min(level, 2);
+        return Get(id, kit => kit.Building((BuildingModelKind)(int)building.Type, tier, SideColors.For(Constants.PLAYER_ID)));
+    }
+
+    private Picture? Get(string id, Func<ArtKit, Mesh> mesh)
+    {
+        if (_pictures.TryGetValue(id, out var picture)) return picture;
+        picture = _world.Services.TryGet<IIconSource>(out var source) ? source.RenderIcon(id, mesh(ArtKit.For(_world)), 128) : null;
+        _pictures[id] = picture;
+        return picture;
+    }
+}
