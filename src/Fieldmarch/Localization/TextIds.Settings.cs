@@ -78,6 +78,8 @@ public static partial class TextIds
     /// <summary>CUSTOM BATTLE</summary>
     public const string CustomBattle = "text-id-custom-battle";
 
+    public const string WatchLastMatch = "text-id-watch-last-match";
+
     /// <summary>Map</summary>
     public const string CustomBattleMap = "text-id-custom-battle-map";
 

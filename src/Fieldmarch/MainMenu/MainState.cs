@@ -41,6 +41,8 @@ public sealed class MainState : BaseStateMachineState
     {
         base.OnStartState(machine, args);
         this.Inject();
+        // Back from watching a recorded match: the next battle is a real one.
+        Match.Recording.LastMatchReplay.EndIfAny(World);
         if (_startBattleButton is not null)
         {
             _startBattleButton.OnClick -= OnButtonStartBattle;

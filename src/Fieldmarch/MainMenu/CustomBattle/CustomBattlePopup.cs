@@ -21,6 +21,9 @@ public sealed class CustomBattlePopup : AnimatedPopup
     public Choice[] _levels = Array.Empty<Choice>();
     public Choice[] _difficulties = Array.Empty<Choice>();
 
+    /// <summary>Plays the newest recorded match back; usable only when there is one.</summary>
+    public Button? _watchLastMatchButton;
+
     private int _level;
     private int _set = 1;
     private bool _started;
@@ -53,10 +56,21 @@ public sealed class CustomBattlePopup : AnimatedPopup
         BattleChoice.Set(World, new BattleChoice(_level, _set));
         CommonEvent.SendEvent(World, MainState.EVENT_BATTLE_PUSH);
         World.Scenes.LoadScene(Constants.SCENE_GAME);
+        // The popups live above the scenes: this one must not stay over the match.
+        OnPressedClosePopup();
+    }
+
+    /// <summary>Bound to the watch button: the newest recording plays back, then the menu returns.</summary>
+    public void OnWatchLastMatch()
+    {
+        if (_started || IsClosing) return;
+        _started = Match.Recording.LastMatchReplay.Start(World);
+        if (_started) OnPressedClosePopup();
     }
 
     private void Refresh()
     {
+        if (_watchLastMatchButton is not null) _watchLastMatchButton.Interactable = Match.Recording.LastMatchReplay.Newest(World) is not null;
         foreach (var c in _levels) c.Face.Color = c.Value == _level ? Chosen : NotChosen;
         foreach (var c in _difficulties) c.Face.Color = c.Value == _set ? Chosen : NotChosen;
     }

@@ -27,6 +27,9 @@ public sealed class MatchReplay
 
     public ReplayHeader Header => File.Header;
 
+    /// <summary>What happens at the recording's end frame; none stops the run (a replay from the command line).</summary>
+    public Action? OnFinished { get; init; }
+
     /// <summary>Recorded player orders given back so far.</summary>
     public int OrdersGiven { get; private set; }
 
@@ -68,7 +71,15 @@ public sealed class MatchReplay
             }
             else Warn($"line {r.Line}: {problem}");
         }
-        if (point == OrderPoint.AfterUpdate && frame >= File.EndFrame) world.Quit();
+        if (point == OrderPoint.AfterUpdate && frame >= File.EndFrame)
+        {
+            if (OnFinished is { } finished)
+            {
+                Stop();
+                finished();
+            }
+            else world.Quit();
+        }
     }
 
     // The computer's orders come again by themselves; one that differs from the recording means the replay has

@@ -30,6 +30,8 @@ public static class CustomBattlePopupTemplate
         popup._difficulties = Grid(world, body, 330f, Enumerable.Range(0, content.BotStrategiesInfos.Count).Select(TextIds.Difficulty).ToArray(), popup.OnDifficulty, "Difficulty");
 
         Button(world, "StartButton", body.Transform, Bottom, new Vector2(0f, -44f), new Vector2(480f, 116f), TextIds.Start, MenuStyle.Battle, popup.OnStart, 54f);
+        popup._watchLastMatchButton = Button(world, "WatchLastMatchButton", body.Transform, Bottom, new Vector2(-440f, -52f), new Vector2(340f, 96f),
+            TextIds.WatchLastMatch, MenuStyle.Blue, popup.OnWatchLastMatch, 30f);
         return root.GameObject;
     }
 
