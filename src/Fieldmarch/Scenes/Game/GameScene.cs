@@ -104,7 +104,11 @@ public static class GameScene
         process._resourcesPanelView = panel;
         process._matchScreen = matchScreen;
         process._buildPanelView = matchScreen.BuildPanel;
-        if (!spectated) MatchInputBuilder.Input(world, canvas, camera, selection, orders, process, bots);
+        if (!spectated)
+        {
+            MatchInputBuilder.Input(world, canvas, camera, selection, orders, process, bots);
+            Tutorial.TutorialOverlayBuilder.Build(world, matchScreen, canvas, process.tapController!, map, process);
+        }
         controller.stateRoots.Add(init);
         controller.stateRoots.Add(process);
         controllerGo.SetActive(true);
