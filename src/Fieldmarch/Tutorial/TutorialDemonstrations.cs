@@ -25,14 +25,14 @@ public static class TutorialDemonstrations
         switch (step)
         {
             case 0: return d.PushStick(new Vector2(0f, Push), 0, left: true);
-            case 1: return d.TapEntry(() => Entry(a, UnitType.Peasant), BuildListKind.MeleeUnits, 0);
+            case 1: return d.TapEntry(() => Entry(a, p => p is UnitProfile { Type: UnitType.Peasant }), BuildListKind.MeleeUnits, 0);
             case 2:
             case 3: return d.TapAt(() => a.View?.HintScreenPoint ?? ScreenCentre(a));
             case 4: return d.PushStick(new Vector2(Push, 0f), 1, left: true);
-            case 5: return d.TapEntry(() => Entry(a, BuildingType.Barracks), BuildListKind.MeleeBuildings, 1);
+            case 5: return d.TapEntry(() => Entry(a, p => p is BuildingProfile { Type: BuildingType.Barracks }), BuildListKind.MeleeBuildings, 1);
             case 6: return d.DragGhost();
             case 7: return d.PushStick(new Vector2(0f, Push), 2, left: true);
-            case 8: return d.TapEntry(() => Entry(a, UnitType.Swordsman), BuildListKind.MeleeUnits, 2);
+            case 8: return d.TapEntry(() => Entry(a, p => p is UnitProfile { Type: UnitType.Swordsman }), BuildListKind.MeleeUnits, 2);
             case 9: return d.TapAt(() => RightStick(a), rightHint: true);
             case 10: return d.TapAt(() => GroundPoint(a));
             default: return null;
@@ -48,20 +48,18 @@ public static class TutorialDemonstrations
     private static Vector2 StickCentre(TutorialAnimator a) =>
         a._buildStick?.GetComponent<Engine.Ui.RectTransform>() is { } r ? UiPlaces.ScreenCentre(r) : ScreenCentre(a);
 
-    /// <summary>Where the wheel shows the entry of a unit kind (or the stick when the list does not hold it).</summary>
-    private static Vector2 Entry(TutorialAnimator a, UnitType type)
+    /// <summary>Where the wheel shows an entry (turned into view first), or the stick when the list does not hold it.</summary>
+    private static Vector2 Entry(TutorialAnimator a, Func<object?, bool> match)
     {
-        foreach (var b in a._commandMenu?.Buttons ?? Array.Empty<CommandMenuButton>())
-            if (b.Parameter is UnitProfile u && u.Type == type && b.GameObject.ActiveInHierarchy && b.GetComponent<Engine.Ui.RectTransform>() is { } r)
-                return UiPlaces.ScreenCentre(r);
-        return RightStick(a);
-    }
-
-    private static Vector2 Entry(TutorialAnimator a, BuildingType type)
-    {
-        foreach (var b in a._commandMenu?.Buttons ?? Array.Empty<CommandMenuButton>())
-            if (b.Parameter is BuildingProfile p && p.Type == type && b.GameObject.ActiveInHierarchy && b.GetComponent<Engine.Ui.RectTransform>() is { } r)
-                return UiPlaces.ScreenCentre(r);
+        var menu = a._commandMenu;
+        if (menu is null) return RightStick(a);
+        for (int i = 0; i < menu.Buttons.Count; i++)
+        {
+            var b = menu.Buttons[i];
+            if (!match(b.Parameter) || !b.GameObject.ActiveInHierarchy || b.GetComponent<Engine.Ui.RectTransform>() is not { } r) continue;
+            menu.BringButtonIntoView(i);
+            return UiPlaces.ScreenCentre(r);
+        }
         return RightStick(a);
     }
 

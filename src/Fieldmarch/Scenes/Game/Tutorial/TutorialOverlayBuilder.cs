@@ -13,9 +13,9 @@ using Fieldmarch.Tutorial;
 namespace Fieldmarch.Scenes.Game.Tutorial;
 
 /// <summary>
-/// Builds the tutorial's two layers and its script. The back layer (blocker, dim, the tap-to-continue line) is
-/// brought in front of the match screen or behind it as the script asks; the top layer (text box, hand, arrows,
-/// markers) is always drawn on top and takes no pointer but its continue button.
+/// Builds the tutorial's two layers and its script. The back layer (the blocker) is brought in front of the match
+/// screen or behind it as the script asks; the top layer (dim, text box, hand, arrows, markers) is always drawn on
+/// top and takes no pointer but its continue button and, for a tap-to-continue text, the whole screen.
 /// </summary>
 public static class TutorialOverlayBuilder
 {
@@ -38,10 +38,11 @@ public static class TutorialOverlayBuilder
         var blocker = UiBuilder.Panel(world, "Blocker", back.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Rgba(0, 0, 0, 0));
         blocker.RectTransform.Stretch();
         view._blocker = blocker.GameObject;
-        var dim = UiBuilder.Panel(world, "Dim", back.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Rgba(6, 8, 12, 190));
+        // The dim and the tap-to-continue screen cover everything, the match screen too, whichever layer is in front.
+        var dim = UiBuilder.Panel(world, "Dim", top.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Rgba(6, 8, 12, 190));
         dim.RectTransform.Stretch();
         view._dim = dim.GameObject;
-        var root = UiBuilder.Rect(world, "TapToContinue", back.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        var root = UiBuilder.Rect(world, "TapToContinue", top.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         root.Stretch();
         var anywhere = root.GameObject.AddComponent<Image>();
         anywhere.Color = new Rgba(0, 0, 0, 0);
