@@ -106,7 +106,7 @@ public static class Program
         return ok ? 0 : 1;
     }
 
-    // The one line a run without sound logs; the game plays on exactly the same either way.
+    // One line says whether there is sound; without a device the game plays on exactly the same.
     private static void OpenAudio(World world, GameOptions options)
     {
         if (options.Mute)
@@ -121,6 +121,7 @@ public static class Program
             return;
         }
         SoundInstaller.UseDevice(world, device);
+        Log.Info("Sound: playing through the default audio device.");
     }
 
     // A run stopped (by --seconds, --frames or the window closing) while the match still runs: report what there is;

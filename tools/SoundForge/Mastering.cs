@@ -9,7 +9,7 @@ public static class Mastering
     /// <summary>Peaks are held at −1 dBFS so no file clips, whatever its loudness target.</summary>
     public const float PeakCeiling = 0.891f;
 
-    /// <summary>Cuts leading and trailing silence, keeping 5 ms before the first sound and a 10 ms fade after the last.</summary>
+    /// <summary>Cuts leading and trailing silence, keeping 5 ms before the first sound and ending in a 40 ms fade.</summary>
     public static float[] Trim(float[] buf)
     {
         float threshold = SilenceLevel * Peak(buf);
@@ -19,7 +19,7 @@ public static class Mastering
         first = Math.Max(0, first - Dsp.Samples(0.005));
         last = Math.Min(buf.Length - 1, last + Dsp.Samples(0.01));
         var result = buf[first..(last + 1)];
-        int fade = Math.Min(result.Length, Dsp.Samples(0.01));
+        int fade = Math.Min(result.Length, Dsp.Samples(0.04));
         for (int i = 0; i < fade; i++) result[result.Length - 1 - i] *= i / (float)fade;
         return result;
     }

@@ -7,6 +7,17 @@ using SoundForge;
 string output = args.Length > 0 ? args[0] : Path.Combine(FindRepositoryRoot(), "content", "sounds");
 Directory.CreateDirectory(output);
 
+const string Licence = """
+    Fieldmarch sounds (content/sounds)
+
+    Copyright (c) 2026 the Fieldmarch team.
+
+    Every file in this folder was synthesised by the Fieldmarch team's own generator (tools/SoundForge in the
+    Fieldmarch repository). No third-party recording, sample, instrument, preset or code went into them, and no
+    third-party licence or attribution applies. They are part of Fieldmarch and are distributed with it under the
+    same terms as the game itself.
+    """;
+
 // Effects all sit at one loudness so the game's per-sound volumes are the only balance; the loops sit well below.
 const double EffectRmsDb = -18;
 const double MusicRmsDb = -24;
@@ -26,9 +37,11 @@ foreach (var (name, raw) in Loops.All())
     rows.Add(Save(name, raw));
 }
 File.WriteAllText(Path.Combine(output, "README.md"), Readme(rows));
+File.WriteAllText(Path.Combine(output, "LICENSE.txt"), Licence + Environment.NewLine);
 long total = Directory.GetFiles(output, "*.wav").Sum(f => new FileInfo(f).Length);
 Console.Out.WriteLine($"{rows.Count} files, {total / 1024} KiB in {output}");
 return 0;
+
 
 (string, double, double, double) Save(string name, float[] samples)
 {
@@ -50,7 +63,9 @@ static string Readme(List<(string File, double Seconds, double PeakDb, double Rm
     sb.AppendLine("`dotnet run --project tools/SoundForge`; it rewrites this folder and this page). No recording, sample or");
     sb.AppendLine("sound from anywhere else is used.");
     sb.AppendLine();
-    sb.AppendLine("Licence: these sounds are the Fieldmarch team's own work and are distributed under the same terms as the game.");
+    sb.AppendLine("Licence: our own. Every sound is the Fieldmarch team's work, synthesised from code in this repository; no");
+    sb.AppendLine("third-party recording, sample, instrument or code is in them, so they carry no third-party terms or attribution.");
+    sb.AppendLine("They ship with the game under the game's own terms (see `LICENSE.txt` here).");
     sb.AppendLine();
     sb.AppendLine("Format: WAV, 16-bit PCM, mono, 22,050 Hz. Effects are trimmed of silence and levelled to an RMS of");
     sb.AppendLine("−18 dBFS with peaks held at or below −1 dBFS; the music loops sit at −24 dBFS and the ambience at −30 dBFS.");

@@ -210,9 +210,12 @@ public abstract class BaseEntityView : BaseStateMachine, IDamageable, ISelectabl
     protected void ApplyDamage(int damage)
     {
         _currentHp -= damage;
+        var events = MatchEvents.Of(World);
+        if (damage > 0) events?.RaiseEntityHurt(this);
         if (_currentHp <= 0)
         {
             _currentHp = 0;
+            events?.RaiseEntityDied(this);
             OnDead();
             StartCoroutine(DieRoutine());
         }

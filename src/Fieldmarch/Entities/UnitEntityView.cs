@@ -127,7 +127,11 @@ public abstract class UnitEntityView : BaseEntityView, IAttackable, IAnimationEv
     private static int Stat(StatContainer? stats, StatType type) => stats?.GetStatValue(type) ?? 0;
 
     /// <summary>Bound to the strike frame of the attack animation.</summary>
-    public void AttackAnimationEventHandler() => OnAttackAnimationCallback();
+    public void AttackAnimationEventHandler()
+    {
+        Match.MatchEvents.Of(World)?.RaiseUnitStruck(this);
+        OnAttackAnimationCallback();
+    }
 
     /// <summary>The animator's events on this unit: the attack clip's strike is the only one it listens to.</summary>
     public void OnAnimationEvent(string eventName)

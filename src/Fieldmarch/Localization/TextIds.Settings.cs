@@ -24,6 +24,9 @@ public static partial class TextIds
     /// <summary>Pan at screen edges</summary>
     public const string EdgePan = "text-id-edge-pan";
 
+    /// <summary>Left click gives orders</summary>
+    public const string LeftClickOrders = "text-id-left-click-orders";
+
     /// <summary>Smooth edges (after restart)</summary>
     public const string Antialiasing = "text-id-antialiasing";
 

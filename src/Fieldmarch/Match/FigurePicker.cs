@@ -33,7 +33,7 @@ internal sealed class FigurePicker
     {
         var camera = _owner.WorldCamera;
         if (camera is null) return null;
-        PhysicsWorld.For(_owner.World).OverlapSphere(groundPoint, SearchRadius, _owner._raycastLayerMask, _near);
+        _owner.Physics.OverlapSphere(groundPoint, SearchRadius, _owner._raycastLayerMask, _near);
         float scale = _owner.World.Screen.Height / 1080f;
         Component? best = null;
         float bestScore = 1f;

@@ -26,6 +26,8 @@ public sealed class GhostDrag : Behaviour
     private bool pressedBuildingNow;
     private Vector3 startCamPos, startBuildingPos;
     private bool _done;
+    private UiEventSystem? _ui;
+    private bool _wasDown;
 
     /// <summary>The mouse moves the ghost without a button held (off in the touch scheme).</summary>
     public bool FollowCursor { get; set; }
@@ -50,9 +52,12 @@ public sealed class GhostDrag : Behaviour
         if (_ghost is null || _done || MouseMode) return;
         var input = World.Input;
         bool down = input.TouchCount > 0 && input.GetTouch(0).Phase is not (TouchPhase.Ended or TouchPhase.Canceled);
+        // The press is told by the steps themselves: a frame may run no fixed step, so a touch's first phase can be missed.
+        bool pressedNow = down && !_wasDown;
+        _wasDown = down;
         if (!pressedBuildingNow)
         {
-            if (!down || input.GetTouch(0).Phase != TouchPhase.Began && !JustPressed(input)) return;
+            if (!pressedNow) return;
             var pos = input.GetTouch(0).Position;
             if (OverPanel(pos)) return;
             var ground = _ghost.GroundPointUnder(pos);
@@ -72,16 +77,6 @@ public sealed class GhostDrag : Behaviour
         _ghost.MoveTo(_ghost.GroundPointUnder(pointer));
         if (InEdgeBand(pointer) && _tap?.Rig is { } rig)
             _tap.SetCameraPosition(Vector3.Lerp(rig.Position, startCamPos + (_ghost.Transform.Position - startBuildingPos), EdgeDrift));
-    }
-
-    // A press that began between two fixed steps still counts once the steps see it held.
-    private bool _wasDown;
-
-    private bool JustPressed(InputState input)
-    {
-        bool was = _wasDown;
-        _wasDown = input.TouchCount > 0;
-        return !was;
     }
 
     protected override void Update()
@@ -114,7 +109,7 @@ public sealed class GhostDrag : Behaviour
 
     private bool OverPanel(Vector2 screen)
     {
-        var top = UiEventSystem.For(World).RaycastTopmost(screen);
+        var top = (_ui ??= UiEventSystem.For(World)).RaycastTopmost(screen);
         return top is not null && (_tap is null || top != _tap.GameObject);
     }
 

@@ -1,42 +1,39 @@
+using Fieldmarch.MainMenu.Settings;
 using Fieldmarch.Platform;
 
 namespace Fieldmarch.Match;
 
 /// <summary>
-/// The player's mouse settings, kept in the settings store. "Left-click orders" gives the mouse the touch scheme
-/// (the left button taps, drags the map and orders); edge pan scrolls the view when the cursor reaches the
-/// window's edge: on in fullscreen and off in a window unless the player chose otherwise.
+/// The player's mouse settings as the match uses them, read from the settings store when the match starts and
+/// again whenever play resumes (the settings screen is opened from a paused match), never every frame.
+/// "Left-click orders" gives the mouse the touch scheme. Edge pan scrolls the view when the cursor reaches the
+/// window's edge: in fullscreen unless the player turned it off, in a window only when the player turned it on.
 /// </summary>
 public sealed class InputOptions
 {
-    public const string LeftClickOrdersKey = "LeftClickOrders";
-    public const string EdgePanKey = "EdgePan";
-
     private readonly IKeyValueStore? _store;
+    private bool? _edgePan;
 
     public InputOptions(IKeyValueStore? store)
     {
         _store = store;
-        LeftClickOrders = (store?.GetInt(LeftClickOrdersKey, 0) ?? 0) != 0;
-        if (store is not null && store.HasKey(EdgePanKey)) _edgePan = store.GetInt(EdgePanKey, 1) != 0;
+        Reload();
     }
 
-    private bool? _edgePan;
-
     public bool LeftClickOrders { get; private set; }
+
+    /// <summary>The settings' camera speed as a factor (1 = as designed).</summary>
+    public float PanSpeed { get; private set; } = 1f;
 
     /// <summary>Whether the view scrolls at the window's edge, given whether the window is fullscreen now.</summary>
     public bool EdgePanActive(bool fullscreen) => _edgePan ?? fullscreen;
 
-    public void SetLeftClickOrders(bool on)
+    public void Reload()
     {
-        LeftClickOrders = on;
-        _store?.SetInt(LeftClickOrdersKey, on ? 1 : 0);
-    }
-
-    public void SetEdgePan(bool on)
-    {
-        _edgePan = on;
-        _store?.SetInt(EdgePanKey, on ? 1 : 0);
+        if (_store is null) return;
+        var settings = new GameSettings(_store);
+        LeftClickOrders = settings.LeftClickOrders;
+        PanSpeed = settings.CameraPanSpeedPercent / 100f;
+        _edgePan = _store.HasKey(GameSettings.CAMERA_EDGE_PAN) ? settings.CameraEdgePan : null;
     }
 }

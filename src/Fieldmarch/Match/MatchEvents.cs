@@ -7,10 +7,11 @@ using Fieldmarch.Entities.Weapons;
 namespace Fieldmarch.Match;
 
 /// <summary>
-/// Moments of the match that presentation listens to (sound, effects) and that no entity event already tells: an
-/// entity appearing, so a listener can follow its own events, an order shown, a gathering stroke, a delivery, a
-/// projectile landing, a unit trained, and a building's placement, completion and upgrade. One per run; the model raises, it never
-/// listens.
+/// Moments of the match that presentation listens to (sound, effects), for every entity at once: an entity appearing,
+/// a strike, a hurt and a death, an order shown, a gathering stroke, a delivery, a projectile landing, a unit trained,
+/// and a building's placement, completion and upgrade. One per run; the model raises, it never listens. A listener
+/// follows these rather than each entity's own events: the unit states add and remove their handlers on those at
+/// every swing, and every extra handler makes each of those changes cost more.
 /// </summary>
 public sealed class MatchEvents
 {
@@ -19,6 +20,15 @@ public sealed class MatchEvents
 
     /// <summary>A unit, building or animal has started on the map.</summary>
     public event Action<BaseEntityView> EntityStarted = delegate { };
+
+    /// <summary>A unit's attack has struck: a blow lands, a shot leaves, a heal is cast.</summary>
+    public event Action<UnitEntityView> UnitStruck = delegate { };
+
+    /// <summary>An entity has lost health to an attack (and may have died of it).</summary>
+    public event Action<BaseEntityView> EntityHurt = delegate { };
+
+    /// <summary>An entity's health has reached 0.</summary>
+    public event Action<BaseEntityView> EntityDied = delegate { };
 
     /// <summary>An entity shows the arrow of an order the player gave it.</summary>
     public event Action<BaseEntityView> OrderShown = delegate { };
@@ -45,6 +55,12 @@ public sealed class MatchEvents
     public event Action<BuildingEntityView> UpgradeFinished = delegate { };
 
     public void RaiseEntityStarted(BaseEntityView entity) => EntityStarted(entity);
+
+    public void RaiseUnitStruck(UnitEntityView unit) => UnitStruck(unit);
+
+    public void RaiseEntityHurt(BaseEntityView entity) => EntityHurt(entity);
+
+    public void RaiseEntityDied(BaseEntityView entity) => EntityDied(entity);
 
     public void RaiseOrderShown(BaseEntityView entity) => OrderShown(entity);
 

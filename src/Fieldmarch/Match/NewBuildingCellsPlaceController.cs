@@ -35,6 +35,9 @@ public sealed class NewBuildingCellsPlaceController : Behaviour
     private readonly List<GameObject> collisionsStack = new();
     private readonly List<Collider> _hits = new();
     private readonly List<ModelRenderer> _renderers = new();
+    private Camera? _camera;
+    private PhysicsWorld? _physics;
+    private int? _groundLayer;
 
     /// <summary>The ghost's own see-through look, and the red it turns while it overlaps something.</summary>
     public static readonly Rgba FreeTint = new(255, 255, 255, 150);
@@ -132,11 +135,13 @@ public sealed class NewBuildingCellsPlaceController : Behaviour
     /// <summary>Where the camera ray through a screen point meets the ground, at the ghost's height; (0,0,0) on a miss.</summary>
     public Vector3 GroundPointUnder(Vector2 screen)
     {
-        var camera = Camera.Main(World);
+        // Asked every frame while the ghost follows the pointer: the camera, the physics and the layer are found once.
+        var camera = _camera.Exists() ? _camera : _camera = Camera.Main(World);
         if (camera is null) return Vector3.Zero;
         var ray = camera.ScreenPointToRay(screen);
-        int ground = LayerRegistry.For(World).Define(Constants.LAYER_MASK_GROUND);
-        if (!PhysicsWorld.For(World).Raycast(ray, out var hit, float.PositiveInfinity, LayerMask.Of(ground))) return Vector3.Zero;
+        _groundLayer ??= LayerRegistry.For(World).Define(Constants.LAYER_MASK_GROUND);
+        _physics ??= PhysicsWorld.For(World);
+        if (!_physics.Raycast(ray, out var hit, float.PositiveInfinity, LayerMask.Of(_groundLayer.Value))) return Vector3.Zero;
         return new Vector3(hit.Point.X, Transform.Position.Y, hit.Point.Z);
     }
 

@@ -37,6 +37,7 @@ public sealed class SwipeAndTapController : CustomEventDispatcher, IPointerDownH
     public float _cameraMinX = -54f, _cameraMaxX = 54f, _cameraMinZ = -80f, _cameraMaxZ = 25f;
 
     private FigurePicker _figures = null!;
+    private PhysicsWorld? _physics;
     private bool pressed;
     private Vector2 prevPos;
     private Vector3 prevCamPos;
@@ -54,7 +55,10 @@ public sealed class SwipeAndTapController : CustomEventDispatcher, IPointerDownH
 
     public bool Pressed => pressed;
 
-    /// <summary>The frame in which the placement ghost used a click or Esc, so the mouse layer leaves that input alone.</summary>
+    /// <summary>
+    /// The frame in which another control (the placement ghost, a panel's key) used this frame's click or keys, so the
+    /// map's mouse and keys leave that input alone.
+    /// </summary>
     public long InputConsumedFrame { get; set; } = -1;
 
     public Vector3 TargetPosition => cashPosition;
@@ -193,8 +197,11 @@ public sealed class SwipeAndTapController : CustomEventDispatcher, IPointerDownH
     {
         hit = default;
         if (camera is null) return false;
-        return PhysicsWorld.For(World).Raycast(camera.ScreenPointToRay(screenPoint), out hit, TapRayLength, _raycastLayerMask);
+        return Physics.Raycast(camera.ScreenPointToRay(screenPoint), out hit, TapRayLength, _raycastLayerMask);
     }
+
+    /// <summary>The world's physics, looked up once (the lookup itself allocates).</summary>
+    internal PhysicsWorld Physics => _physics ??= PhysicsWorld.For(World);
 
     /// <summary>Sends a named event from this controller (the mouse layer raises its clicks through here).</summary>
     public void Send(string evName, EventArgs args) => SendEvent(this, evName, args);

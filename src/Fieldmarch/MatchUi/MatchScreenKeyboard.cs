@@ -21,20 +21,35 @@ public sealed class MatchScreenKeyboard : Behaviour
     public Match.SelectionController? _selectionController;
 
     private bool _hadSelection;
+    private Match.SwipeAndTapController? _gestures;
+
+    protected override void Start() => _gestures = World.FindObjectOfType<Match.SwipeAndTapController>();
+
+    /// <summary>Tells the map's controls (control groups, Esc) that this frame's key was used here.</summary>
+    private void Consume()
+    {
+        if (_gestures is not null) _gestures.InputConsumedFrame = World.Time.FrameCount;
+    }
 
     protected override void Update()
     {
         var input = World.Input;
         if (input.GetKeyDown(MatchScreenKeys.Menu))
         {
-            if (_menu is { IsOpen: true }) _menu.Resume();
-            else if (_commandMenu is { IsOpen: true, Mode: CommandMenuMode.Building }) _buildPanel?.OnStickButtonClicked();
-            else if (!_hadSelection && !IsPlacing()) _menu?.Open();
+            if (_menu is { IsOpen: true }) { _menu.Resume(); Consume(); }
+            else if (_commandMenu is { IsOpen: true, Mode: CommandMenuMode.Building }) { _buildPanel?.OnStickButtonClicked(); Consume(); }
+            else if (!_hadSelection && !IsPlacing()) { _menu?.Open(); Consume(); }
             return;
         }
-        if (_menu is { IsOpen: true }) return;
-        // Shift with a digit is the resource shortcut; Ctrl with a digit belongs to the control groups.
-        if (input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) || input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl)) return;
+        if (_menu is { IsOpen: true })
+        {
+            // The match is paused: the map's keys have nothing to do either.
+            if (input.AnyKeyDown) Consume();
+            return;
+        }
+        // Shift with a digit is the resource shortcut; Ctrl and Alt with a digit belong to the control groups.
+        if (input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) || input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl)
+            || input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt)) return;
 
         if (input.GetKeyDown(MatchScreenKeys.Up)) _buildMenu?.ButtonUp?.Press();
         else if (input.GetKeyDown(MatchScreenKeys.Down)) _buildMenu?.ButtonDown?.Press();
@@ -63,6 +78,7 @@ public sealed class MatchScreenKeyboard : Behaviour
         {
             if (!input.GetKeyDown(CommandMenuKeys.For(i))) continue;
             buttons[i].Click();
+            Consume();
             return;
         }
     }

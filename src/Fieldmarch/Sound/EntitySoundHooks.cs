@@ -7,9 +7,9 @@ using Fieldmarch.Entities.Buildings;
 namespace Fieldmarch.Sound;
 
 /// <summary>
-/// Follows one entity's own events from the moment it appears: a unit's blows and shots and its fall, a building's
-/// collapse, an animal's calls and death, and any loss of health of the player's own things for the alert. The
-/// handlers are made once per entity, when it starts; playing a sound afterwards allocates nothing.
+/// What entities sound like: a unit's blows and shots and its fall, a building's collapse, an animal's calls and
+/// death, and the alert when the player's own things are hurt. Animals are followed from the moment they appear
+/// (their state changes); everything else arrives through the match's events. Playing allocates nothing.
 /// </summary>
 public sealed class EntitySoundHooks
 {
@@ -29,56 +29,46 @@ public sealed class EntitySoundHooks
         _alert = alert;
     }
 
-    public void Attach(BaseEntityView entity)
+    public void OnStarted(BaseEntityView entity)
     {
-        switch (entity)
+        if (entity is AnimalEntityView animal) FollowAnimal(animal);
+    }
+
+    public void OnStruck(UnitEntityView unit)
+    {
+        var strike = _sounds.Unit(unit.Info.Type).Strike;
+        if (!strike.IsNone) _player.PlayAt(strike, unit.Transform.Position);
+    }
+
+    public void OnHurt(BaseEntityView entity)
+    {
+        if (entity.PlayerId == Constants.PLAYER_ID && entity is not AnimalEntityView)
+            _alert.Report(entity.Transform.Position, _world.Time.RealTime);
+    }
+
+    public void OnDied(BaseEntityView entity)
+    {
+        var sound = entity switch
         {
-            case UnitEntityView unit: AttachUnit(unit); break;
-            case BuildingEntityView building: AttachBuilding(building); break;
-            case AnimalEntityView animal: AttachAnimal(animal); break;
-        }
-        if (entity.PlayerId == Constants.PLAYER_ID && entity is not AnimalEntityView) WatchHealth(entity);
+            UnitEntityView unit => _sounds.Unit(unit.Info.Type).Death,
+            BuildingEntityView => _sounds.BuildingCollapse,
+            AnimalEntityView => _sounds.AnimalDeath,
+            _ => SoundId.None,
+        };
+        if (!sound.IsNone) _player.PlayAt(sound, entity.Transform.Position);
     }
 
-    private void AttachUnit(UnitEntityView unit)
+    // Nothing else follows an animal's state changes, so one handler each costs nothing later.
+    private void FollowAnimal(AnimalEntityView animal)
     {
-        var set = _sounds.Unit(unit.Info.Type);
-        var transform = unit.Transform;
-        if (!set.Strike.IsNone) unit.OnAttackAnimationCallback += () => _player.PlayAt(set.Strike, transform.Position);
-        if (!set.Death.IsNone) unit.OnDead += () => _player.PlayAt(set.Death, transform.Position);
-    }
-
-    private void AttachBuilding(BuildingEntityView building)
-    {
-        var transform = building.Transform;
-        var collapse = _sounds.BuildingCollapse;
-        building.OnDead += () => _player.PlayAt(collapse, transform.Position);
-    }
-
-    private void AttachAnimal(AnimalEntityView animal)
-    {
-        var transform = animal.Transform;
         var call = _sounds.AnimalCall(animal.AnimalInfo.Id);
-        var death = _sounds.AnimalDeath;
-        var random = _world.CosmeticRandom;
-        animal.OnDead += () => _player.PlayAt(death, transform.Position);
         if (call.IsNone) return;
+        var transform = animal.Transform;
+        var random = _world.CosmeticRandom;
         animal.OnChangeState += (_, to) =>
         {
             if (to == (int)AnimalState.Flee || (to == (int)AnimalState.Idle && random.Value < IdleCallChance))
                 _player.PlayAt(call, transform.Position);
-        };
-    }
-
-    private void WatchHealth(BaseEntityView entity)
-    {
-        var transform = entity.Transform;
-        float last = 1f;
-        var time = _world.Time;
-        entity.OnHpChange += ratio =>
-        {
-            if (ratio < last) _alert.Report(transform.Position, time.RealTime);
-            last = ratio;
         };
     }
 }

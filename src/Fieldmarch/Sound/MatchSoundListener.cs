@@ -33,7 +33,8 @@ public sealed class MatchSoundListener : Behaviour
     private EntitySoundHooks? _hooks;
     private bool _ended;
 
-    private Action<BaseEntityView>? _onEntityStarted, _onOrderShown;
+    private Action<BaseEntityView>? _onEntityStarted, _onOrderShown, _onHurt, _onDied;
+    private Action<UnitEntityView>? _onStruck;
     private Action<UnitEntityView, ItemType>? _onStroke, _onDelivered;
     private Action<BaseWeaponProjectile>? _onLanded;
     private Action<BuildingEntityView, UnitEntityView>? _onTrained;
@@ -44,7 +45,9 @@ public sealed class MatchSoundListener : Behaviour
     /// <summary>True once the listener follows the match (there is a device to play on).</summary>
     public bool IsListening => _hooks is not null;
 
-    protected override void Start()
+    // The match's events are followed from the moment the listener exists, so nothing started after it is missed;
+    // the scene's references are read at start, once the scene has set them.
+    protected override void Awake()
     {
         if (!World.Services.TryGet<ISoundPlayer>(out var player) || !player.IsAudible) return;
         if (!World.Services.TryGet<GameSounds>(out var sounds) || !World.Services.TryGet<MatchEvents>(out var events)) return;
@@ -53,13 +56,11 @@ public sealed class MatchSoundListener : Behaviour
         _events = events;
         var seen = World.Services.TryGet<SoundMixer>(out var mixer) ? mixer.Spatializer.FullRange : new SoundSpatializer().FullRange;
         _hooks = new EntitySoundHooks(World, player, sounds, new UnderAttackAlert(player, sounds.UnderAttack, seen));
-        Subscribe();
-    }
-
-    private void Subscribe()
-    {
-        var e = _events!;
-        e.EntityStarted += _onEntityStarted = _hooks!.Attach;
+        var e = events;
+        e.EntityStarted += _onEntityStarted = _hooks.OnStarted;
+        e.UnitStruck += _onStruck = _hooks.OnStruck;
+        e.EntityHurt += _onHurt = _hooks.OnHurt;
+        e.EntityDied += _onDied = _hooks.OnDied;
         e.OrderShown += _onOrderShown = OnOrderShown;
         e.GatheringStroke += _onStroke = OnGatheringStroke;
         e.ResourceDelivered += _onDelivered = OnDelivered;
@@ -68,6 +69,11 @@ public sealed class MatchSoundListener : Behaviour
         e.BuildingPlaced += _onPlaced = b => PlayOwn(b, _sounds!.BuildingPlaced);
         e.ConstructionFinished += _onFinished = b => PlayOwn(b, _sounds!.ConstructionDone);
         e.UpgradeFinished += _onUpgraded = b => PlayOwn(b, _sounds!.UpgradeDone);
+    }
+
+    protected override void Start()
+    {
+        if (_hooks is null) return;
         if (Selection is not null) Selection.OnUnitsSelect += _onSelect = OnUnitsSelect;
         if (Bots is not null)
         {
@@ -81,6 +87,9 @@ public sealed class MatchSoundListener : Behaviour
         if (_events is { } e)
         {
             e.EntityStarted -= _onEntityStarted;
+            e.UnitStruck -= _onStruck;
+            e.EntityHurt -= _onHurt;
+            e.EntityDied -= _onDied;
             e.OrderShown -= _onOrderShown;
             e.GatheringStroke -= _onStroke;
             e.ResourceDelivered -= _onDelivered;

@@ -30,9 +30,12 @@ public static class SoundInstaller
         world.Scenes.SceneLoaded += soundtrack.OnSceneLoaded;
         world.Services.Set(soundtrack);
 
+        world.Scenes.SceneLoaded += new CollectionSoundListener(world, mixer, sounds).OnSceneLoaded;
+
         var ui = new UiSoundListener(mixer, sounds);
         UiEventSystem.For(world).ButtonPressed += ui.OnButtonPressed;
-        UISystem.GetInstance(world).OnPopupOpened += ui.OnPopupOpened;
+        // The popup service comes with the popups' root; a world built without one (a test's) has no popups to hear.
+        if (world.FindObjectOfType<UISystem>(includeInactive: true) is not null) UISystem.GetInstance(world).OnPopupOpened += ui.OnPopupOpened;
     }
 
     /// <summary>

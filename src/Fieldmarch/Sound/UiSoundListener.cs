@@ -9,13 +9,13 @@ public sealed class UiSoundListener
 {
     private readonly ISoundPlayer _player;
     private readonly GameSounds _sounds;
-    private readonly Action _onClosing;
+    private readonly Action<BasePopup> _onClosing;
 
     public UiSoundListener(ISoundPlayer player, GameSounds sounds)
     {
         _player = player;
         _sounds = sounds;
-        _onClosing = () => _player.Play(_sounds.PopupClose);
+        _onClosing = _ => _player.Play(_sounds.PopupClose);
     }
 
     public void OnButtonPressed(Button button) => _player.Play(_sounds.UiClick);
@@ -23,6 +23,6 @@ public sealed class UiSoundListener
     public void OnPopupOpened(BasePopup popup)
     {
         _player.Play(_sounds.PopupOpen);
-        if (popup is AnimatedPopup animated) animated.OnClosing += _onClosing;
+        popup.OnClosing += _onClosing;
     }
 }

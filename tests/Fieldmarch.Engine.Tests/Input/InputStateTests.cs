@@ -29,6 +29,26 @@ public sealed class InputStateTests
     }
 
     [Fact]
+    public void Touches_say_whether_they_are_the_mouse_up_to_and_including_a_lifted_finger()
+    {
+        var h = new WorldHarness();
+        var input = h.World.Input;
+        h.Input.MouseButton(0, true);
+        h.Step();
+        Assert.True(input.TouchesFromMouse);
+        h.Input.MouseButton(0, false);
+        h.Input.FingerDown(1, new Vector2(5, 5));
+        h.Step();
+        Assert.False(input.TouchesFromMouse);
+        h.Input.FingerUp(1);
+        h.Step();
+        Assert.Equal(TouchPhase.Ended, input.GetTouch(0).Phase);
+        Assert.False(input.TouchesFromMouse); // the finger's end is still a finger's
+        h.Step();
+        Assert.True(input.TouchesFromMouse);
+    }
+
+    [Fact]
     public void The_left_mouse_button_is_touch_zero_and_keys_have_edges()
     {
         var h = new WorldHarness();

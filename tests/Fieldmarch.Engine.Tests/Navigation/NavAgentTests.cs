@@ -61,6 +61,25 @@ public sealed class NavAgentTests
         Assert.Equal(Vector3.Zero, a.Velocity);
     }
 
+    [Theory]
+    [InlineData(12f, 3f, 3f)]   // open ground, straight line: halts its stopping distance short
+    [InlineData(12f, 0.5f, 0.5f)]
+    [InlineData(2f, 3f, 2f)]    // already that close: does not move
+    public void On_open_ground_an_agent_halts_its_stopping_distance_short_of_the_destination(float start, float stopping, float expected)
+    {
+        var f = new Fixture();
+        var target = new Vector3(5, 0, 5);
+        var a = f.Agent(target - new Vector3(start, 0, 0));
+        a.StoppingDistance = stopping;
+
+        a.SetDestination(target);
+        f.H.RunUntil(() => !a.HasPath && !a.PathPending, 10, "the agent to halt");
+        f.H.Step(5);
+
+        Assert.Equal(expected, MathUtil.FlatDistance(a.Transform.Position, target), 0.05f);
+        Assert.Equal(Vector3.Zero, a.Velocity);
+    }
+
     [Fact]
     public void Every_position_an_agent_passes_lies_on_walkable_ground()
     {

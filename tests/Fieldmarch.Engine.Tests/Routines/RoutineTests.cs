@@ -40,6 +40,27 @@ public sealed class RoutineTests
         Assert.Contains("game end", log);
     }
 
+    [Theory]
+    [InlineData(0.25f)]
+    [InlineData(1f)]
+    [InlineData(3f)]
+    public void A_real_time_wait_lasts_its_seconds_of_real_time_whatever_the_time_scale(float scale)
+    {
+        var (h, host) = Make(frame: 0.1f);
+        // Let game time fall behind real time first, so that a wait counted on the wrong clock shows.
+        h.World.Time.TimeScale = 0.5f;
+        h.Step(10);
+        h.World.Time.TimeScale = scale;
+        var log = new List<string>();
+        var co = host.StartCoroutine(Record(log, "real", new WaitForSecondsRealtime(0.5f)));
+
+        h.Step(4);
+        Assert.False(co.IsDone, "after 0.4 s of real time");
+        h.Step(1);
+        Assert.True(co.IsDone, "after 0.5 s of real time");
+        Assert.Equal(["real start", "real end"], log);
+    }
+
     [Fact]
     public void A_routine_runs_to_its_first_wait_at_once_and_resumes_after_the_wait()
     {

@@ -70,4 +70,23 @@ public sealed class TemplatesAndMessagesTests
         Assert.Null(h.World.FindObjectOfType<Listener>());
         Assert.NotNull(h.World.FindObjectOfType<Listener>(includeInactive: true));
     }
+
+    [Theory]
+    [InlineData(new string[0], "first")]
+    [InlineData(new[] { "first" }, "deep")]
+    [InlineData(new[] { "first", "branch" }, null)]
+    [InlineData(new[] { "root" }, null)]
+    public void A_search_of_the_children_passes_over_deactivated_objects_unless_asked_not_to(string[] deactivated, string? expected)
+    {
+        var h = new WorldHarness();
+        var root = h.Create("root");
+        h.Create("first", root.Transform).AddComponent<Listener>();
+        var branch = h.Create("branch", root.Transform);
+        h.Create("deep", branch.Transform).AddComponent<Listener>();
+        var byName = new[] { root, root.Transform.GetChild(0).GameObject, branch }.ToDictionary(g => g.Name);
+        foreach (var name in deactivated) byName[name].SetActive(false);
+
+        Assert.Equal(expected, root.GetComponentInChildren<Listener>()?.GameObject.Name);
+        Assert.Equal("first", root.GetComponentInChildren<Listener>(includeInactive: true)?.GameObject.Name);
+    }
 }

@@ -68,4 +68,62 @@ public sealed class TransformTests
         var b = h.Create("b", a.Transform);
         Assert.Throws<InvalidOperationException>(() => a.Transform.SetParent(b.Transform));
     }
+
+    // root (1,0,0) > child (0,0,2) turned a quarter about y > grandchild (3,0,0): poses that move differently under each change.
+    private static (Transform Root, Transform Child, Transform Grandchild) Chain(WorldHarness h, Transform? anchor = null)
+    {
+        var root = h.Create("root", anchor).Transform;
+        root.LocalPosition = new Vector3(1, 0, 0);
+        var child = h.Create("child", root).Transform;
+        child.LocalPosition = new Vector3(0, 0, 2);
+        child.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        var grandchild = h.Create("grandchild", child).Transform;
+        grandchild.LocalPosition = new Vector3(3, 0, 0);
+        return (root, child, grandchild);
+    }
+
+    private static void Change(string change, Transform root, Transform anchor)
+    {
+        switch (change)
+        {
+            case "move": root.LocalPosition = new Vector3(1, 4, -5); break;
+            case "turn": root.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 3); break;
+            case "scale": root.LocalScale = new Vector3(2, 3, 2); break;
+            case "reparent": root.SetParent(anchor, worldPositionStays: false); break;
+            case "move, read the root alone, move again":
+                root.LocalPosition = new Vector3(9, 9, 9);
+                _ = root.Position;
+                root.LocalPosition = new Vector3(1, 4, -5);
+                break;
+        }
+    }
+
+    [Theory]
+    [InlineData("move")]
+    [InlineData("turn")]
+    [InlineData("scale")]
+    [InlineData("reparent")]
+    [InlineData("move, read the root alone, move again")]
+    public void A_change_to_an_ancestor_already_read_reaches_every_descendant(string change)
+    {
+        var h = new WorldHarness();
+        var anchor = h.Create("anchor").Transform;
+        anchor.LocalPosition = new Vector3(0, 0, 7);
+        anchor.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        var (root, child, grandchild) = Chain(h);
+        // Read every world pose first, so that what is asserted after the change cannot be a first computation.
+        _ = (root.Position, child.Position, grandchild.Position);
+        int childVersion = child.Version, grandchildVersion = grandchild.Version;
+
+        Change(change, root, anchor);
+
+        // The same poses built afresh, changed before anything was read.
+        var fresh = change == "reparent" ? Chain(h, anchor) : Chain(h);
+        if (change != "reparent") Change(change, fresh.Root, anchor);
+        Near(fresh.Child.Position, child.Position);
+        Near(fresh.Grandchild.Position, grandchild.Position);
+        Near(fresh.Grandchild.TransformPoint(Vector3.UnitX), grandchild.TransformPoint(Vector3.UnitX));
+        Assert.True(child.Version > childVersion, "the child's version moves on");
+        Assert.True(grandchild.Version > grandchildVersion, "the grandchild's version moves on");
+    }
 }

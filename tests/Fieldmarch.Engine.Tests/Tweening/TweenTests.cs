@@ -85,6 +85,21 @@ public sealed class TweenTests
         Assert.Equal(1, completions);
     }
 
+    [Theory]
+    [InlineData(0.1, 2f)]    // first loop: on the way out
+    [InlineData(0.5, 10f)]   // the turn
+    [InlineData(0.6, 8f)]    // second loop: on the way back
+    [InlineData(0.9, 2f)]
+    [InlineData(1.1, 2f)]    // third loop: out again
+    public void A_yoyo_loop_plays_every_other_loop_backwards(double at, float expected)
+    {
+        var (h, r) = Make();
+        float v = 0f;
+        r.To(() => v, x => v = x, 10f, 0.5f).SetEase(Ease.Linear).SetLoops(4, LoopType.Yoyo);
+        h.RunFor(at);
+        Assert.Equal(expected, v, 0.05f);
+    }
+
     [Fact]
     public void Killing_stops_a_tween_and_kill_with_completion_jumps_to_the_end()
     {

@@ -11,13 +11,13 @@ public sealed class CommandLineTests
         {
             "--headless", "--scene", "game", "--seconds", "2.5", "--frames", "10", "--screenshot", "s.png",
             "--seed", "-7", "--data-dir", "d", "--server-url", "http://127.0.0.1:5080/api/v1", "--language", "German",
-            "--level", "1", "--spectate", "--report", "r.json",
+            "--level", "1", "--spectate", "--report", "r.json", "--mute",
         });
         Assert.Equal(new GameOptions
         {
             Headless = true, Scene = "game", Seconds = 2.5, Frames = 10, ScreenshotPath = "s.png", Seed = -7,
             DataDirectory = "d", ServerUrl = "http://127.0.0.1:5080/api/v1/", Language = "German", Level = 1,
-            Spectate = true, ReportPath = "r.json",
+            Spectate = true, ReportPath = "r.json", Mute = true,
         }, o);
     }
 

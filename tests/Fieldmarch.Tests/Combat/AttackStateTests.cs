@@ -46,6 +46,26 @@ public sealed class AttackStateTests
         Assert.Equal(40, enemy.CurrentHp);
     }
 
+    [Theory]
+    [InlineData(UnitType.Archer, EntityType.Range, 9f)]
+    [InlineData(UnitType.Crossbowman, EntityType.Range, 11f)]
+    [InlineData(UnitType.Mage, EntityType.Magic, 12f)]
+    [InlineData(UnitType.Catapult, EntityType.Machine, 16f)]
+    public void A_ranged_fighter_halts_at_its_attack_range_and_shoots_from_there(UnitType type, EntityType entity, float range)
+    {
+        var f = new CombatFixture();
+        var kind = CombatFixture.Kind("C" + type, type, UnitBattleType.Range, entity, pierce: 1, range: range, view: 30f);
+        var fighter = f.Fighter(kind, Origin, 0);
+        var target = f.Match.PlacePeasant(Origin + new Vector3(25f, 0f, 0f), owner: 1, autoStart: false);
+        f.Step();
+
+        f.RunUntil(() => fighter.AnimationAttack, 10, "the first shot");
+        f.RunFor(2);
+
+        Assert.True(fighter.AnimationAttack);
+        Assert.InRange(Vector3.Distance(fighter.Transform.Position, target.Transform.Position), range - 0.5f, range + 0.2f);
+    }
+
     [Fact]
     public void Two_fighters_on_one_target_both_leave_the_fight_when_it_dies_even_the_one_that_did_not_strike_last()
     {

@@ -91,6 +91,30 @@ public sealed class ConstructionTests
     }
 
     [Theory]
+    [InlineData("Main")]
+    [InlineData("Barracks")]
+    public void An_upgrade_is_refused_while_its_price_is_short_then_paid_once_when_it_starts(string kind)
+    {
+        var price = MatchProfiles.Items((ItemType.Wood, 120), (ItemType.Gold, 80));
+        var m = new MatchFixture(upgradePrice: price).StartMatch((ItemType.Wood, 200), (ItemType.Gold, 60));
+        var building = kind == "Main" ? m.Level.MainBuilding! : m.PlaceBuilding(m.BarracksProfile, new Vector3(30f, 0f, 0f), 0);
+        m.PlacePeasant(new Vector3(0f, 0f, -8f), autoStart: false);
+        m.Harness.Step();
+
+        building.Upgrade();
+        m.Harness.Step();
+        Assert.Equal((0, false), (building.BuildingLevel, building.IsUpgrading));
+        Assert.Equal((200, 60), (m.Stock.GetResourceCount(ItemType.Wood), m.Stock.GetResourceCount(ItemType.Gold)));
+
+        m.Stock.AddResource(ItemType.Gold, 40);
+        building.Upgrade();
+        m.Harness.Step();
+        Assert.Equal((80, 20), (m.Stock.GetResourceCount(ItemType.Wood), m.Stock.GetResourceCount(ItemType.Gold)));
+        m.RunUntil(() => building.BuildingLevel == 1 && building.State == (int)BattleUnitsProductionState.Idle, 20, "the upgrade");
+        Assert.Equal((80, 20), (m.Stock.GetResourceCount(ItemType.Wood), m.Stock.GetResourceCount(ItemType.Gold)));
+    }
+
+    [Theory]
     [InlineData(-20f, 0f)]
     [InlineData(20f, 0f)]
     [InlineData(0f, 20f)]

@@ -1,4 +1,7 @@
+using System.Numerics;
+using Fieldmarch.Data.Items;
 using Fieldmarch.Entities.Deposits;
+using Fieldmarch.Tests.Match;
 using Fieldmarch.TestSupport;
 
 namespace Fieldmarch.Tests.Entities;
@@ -63,5 +66,27 @@ public sealed class ResourceDepositTests
         Assert.False(deposit.IsAvailable);
         deposit.EndMining(null!);
         Assert.True(deposit.IsAvailable);
+    }
+
+    [Theory]
+    [InlineData("tree", 65, new[] { 50, 65 })]
+    [InlineData("mine", 35, new[] { 35 })]
+    public void A_peasant_working_a_deposit_with_less_than_a_load_left_brings_home_only_what_was_left(string kind, int amount, int[] stockAfterEachTrip)
+    {
+        var m = new MatchFixture().StartMatch();
+        var at = new Vector3(0f, 0f, -14f);
+        BaseResourceDepositView deposit = kind == "tree" ? m.PlaceTree(at, amount) : m.PlaceMine(at, amount);
+        var item = kind == "tree" ? ItemType.Wood : ItemType.Gold;
+        m.PlacePeasant(new Vector3(0f, 0f, -8f));
+        var stock = new List<int>();
+        m.Stock.GetResourceGameItem(item)!.OnChange += stock.Add;
+        m.Harness.Step();
+
+        m.RunUntil(() => stock.Count == stockAfterEachTrip.Length, 120, "the last delivery");
+        m.RunFor(20);
+
+        Assert.Equal(stockAfterEachTrip, stock);
+        Assert.Equal(0, deposit.RemainingResourceValue);
+        Assert.Equal(amount, m.Stock.GetResourceCount(item));
     }
 }

@@ -22,17 +22,19 @@ namespace Fieldmarch.Tests.Match;
 /// </summary>
 internal sealed class MatchFixture
 {
-    public MatchFixture(int bots = 1)
+    /// <param name="upgradePrice">What every upgrade level of the main building and the barracks costs (nothing by default).</param>
+    public MatchFixture(int bots = 1, GameItem[]? upgradePrice = null)
     {
+        var up = upgradePrice ?? [];
         Harness = new WorldHarness();
         World = Harness.World;
         Layers = MatchLayers.For(World);
         Peasant = MatchProfiles.Peasant(MatchProfiles.Items((ItemType.Gold, 50)));
         Swordsman = MatchProfiles.Swordsman(MatchProfiles.Items((ItemType.Gold, 60)));
         MainProfile = MatchProfiles.Trainer("Main", BuildingType.Main, 10f, 5, new[] { Peasant },
-            MatchProfiles.Level(), MatchProfiles.Level(time: 4, hp: 1500), MatchProfiles.Level(time: 5, hp: 2000));
+            MatchProfiles.Level(), MatchProfiles.Level(time: 4, hp: 1500, price: up), MatchProfiles.Level(time: 5, hp: 2000, price: up));
         BarracksProfile = MatchProfiles.Trainer("Barracks", BuildingType.Barracks, 10f, 5, new[] { Swordsman },
-            MatchProfiles.Level(time: 3, price: MatchProfiles.Items((ItemType.Wood, 100))), MatchProfiles.Level(time: 4));
+            MatchProfiles.Level(time: 3, price: MatchProfiles.Items((ItemType.Wood, 100))), MatchProfiles.Level(time: 4, price: up));
         GameData.UnitList.AddRange(new[] { Peasant, Swordsman });
         GameData.BuildingList.AddRange(new BuildingProfile[] { MainProfile, BarracksProfile });
         foreach (var unit in GameData.UnitList) World.Templates.Register(unit.Template, w => UnitTemplates.Build(w, unit));

@@ -110,6 +110,24 @@ public sealed class NetworkManagerTests
     }
 
     [Fact]
+    public void While_the_server_stays_down_the_head_post_is_tried_again_every_30_seconds_not_every_step()
+    {
+        int port = LoopbackGameServer.FreePort();
+        using var rig = new NetworkRig($"http://127.0.0.1:{port}/api/v1/");
+        rig.Manager.SendRequest("add_stat_record", "event", "first", null);
+
+        rig.RunFor(100);
+
+        var attempts = rig.Transport.Attempts;
+        Assert.Equal(4, attempts.Count);
+        for (int i = 1; i < attempts.Count; i++) Assert.InRange(attempts[i].StartedAt - attempts[i - 1].StartedAt, 30.0, 30.2);
+        Assert.Contains(attempts[0].Fields, kv => kv.Value == "first");
+        Assert.All(attempts, a => Assert.Equal(attempts[0].Fields, a.Fields));
+        Assert.Equal(1, rig.Manager.QueuedPosts);
+        Assert.True(rig.Manager.IsWaitingToRetry);
+    }
+
+    [Fact]
     public void An_http_error_drops_the_post_silently_and_the_next_goes_at_the_next_physics_step()
     {
         using var server = LoopbackGameServer.Start();

@@ -20,6 +20,9 @@ public sealed class ChestController
     {
     }
 
+    /// <summary>Raised when a chest (a slot's or the offer's) is opened, after it is reported.</summary>
+    public event Action OnChestOpened = delegate { };
+
     /// <summary>The chests themselves, in slot order.</summary>
     public List<ChestInfo> UnopenedChests => _unopenedChests;
 
@@ -59,6 +62,7 @@ public sealed class ChestController
         _events?.SendEvent(EVENT_CHEST_OPEN_START);
         _unopenedChests.RemoveAt(chestIndex);
         Save();
+        OnChestOpened();
     }
 
     /// <summary>The offer's chest: reported and saved; it never takes a slot.</summary>
@@ -66,6 +70,7 @@ public sealed class ChestController
     {
         _events?.SendEvent(EVENT_CHEST_OPEN_START);
         Save();
+        OnChestOpened();
     }
 
     public void Save()

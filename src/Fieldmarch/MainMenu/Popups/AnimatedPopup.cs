@@ -38,9 +38,6 @@ public class AnimatedPopup : BasePopup
 
     public event Action OnCloseMe = delegate { };
 
-    /// <summary>Raised once, when the close animation starts.</summary>
-    public event Action OnClosing = delegate { };
-
     /// <summary>True from the moment a close starts.</summary>
     public bool IsClosing { get; private set; }
 
@@ -55,7 +52,7 @@ public class AnimatedPopup : BasePopup
     {
         if (IsClosing) return;
         IsClosing = true;
-        OnClosing();
+        RaiseClosing();
         _afterClose = onClosed;
         SetInteractable(false);
         if (GameObject.ActiveInHierarchy) PlayClose();

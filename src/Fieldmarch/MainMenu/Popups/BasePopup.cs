@@ -8,9 +8,26 @@ namespace Fieldmarch.MainMenu.Popups;
 /// </summary>
 public class BasePopup : Behaviour
 {
+    private bool _closing;
+
+    /// <summary>Raised once, when the popup starts to close.</summary>
+    public event Action<BasePopup> OnClosing = delegate { };
+
     public virtual void Setup(object[] args)
     {
     }
 
-    public virtual void OnPressedClosePopup() => World.Destroy(GameObject);
+    public virtual void OnPressedClosePopup()
+    {
+        RaiseClosing();
+        World.Destroy(GameObject);
+    }
+
+    /// <summary>Tells the listeners the popup is closing; only the first call counts.</summary>
+    protected void RaiseClosing()
+    {
+        if (_closing) return;
+        _closing = true;
+        OnClosing(this);
+    }
 }

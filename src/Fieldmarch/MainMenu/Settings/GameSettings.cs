@@ -4,7 +4,7 @@ namespace Fieldmarch.MainMenu.Settings;
 
 /// <summary>
 /// The player's settings in the settings store, each under its own key and read with its default when absent: the
-/// window mode, the interface scale, how the camera pans and whether edges are smoothed.
+/// window mode, the interface scale, how the camera pans, what the left mouse button does and whether edges are smoothed.
 /// </summary>
 public sealed class GameSettings
 {
@@ -13,6 +13,7 @@ public sealed class GameSettings
     public const string CAMERA_PAN_SPEED = "CameraPanSpeedPercent";
     public const string CAMERA_EDGE_PAN = "CameraEdgePan";
     public const string ANTIALIASING = "Antialiasing";
+    public const string LEFT_CLICK_ORDERS = "LeftClickOrders";
 
     public const int MinScale = 80, MaxScale = 130, ScaleStep = 10;
     public const int MinPanSpeed = 50, MaxPanSpeed = 200, PanSpeedStep = 25;
@@ -41,11 +42,18 @@ public sealed class GameSettings
         set => _store.SetInt(CAMERA_PAN_SPEED, Snap(value, MinPanSpeed, MaxPanSpeed, PanSpeedStep));
     }
 
-    /// <summary>The match camera pans when the mouse rests at a window edge.</summary>
+    /// <summary>The match camera pans when the mouse rests at a window edge; until the player chooses, in fullscreen only.</summary>
     public bool CameraEdgePan
     {
-        get => _store.GetInt(CAMERA_EDGE_PAN, 1) == 1;
+        get => _store.HasKey(CAMERA_EDGE_PAN) ? _store.GetInt(CAMERA_EDGE_PAN, 1) == 1 : Fullscreen;
         set => _store.SetInt(CAMERA_EDGE_PAN, value ? 1 : 0);
+    }
+
+    /// <summary>The mouse plays as a finger: the left button taps, drags the map and orders (off: it selects and boxes).</summary>
+    public bool LeftClickOrders
+    {
+        get => _store.GetInt(LEFT_CLICK_ORDERS, 0) == 1;
+        set => _store.SetInt(LEFT_CLICK_ORDERS, value ? 1 : 0);
     }
 
     /// <summary>Four-sample antialiasing; the window takes it when it opens, so a change shows at the next start.</summary>

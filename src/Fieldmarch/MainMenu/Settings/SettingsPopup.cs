@@ -8,8 +8,8 @@ namespace Fieldmarch.MainMenu.Settings;
 
 /// <summary>
 /// The settings screen, from the menu and from a paused match alike: the language (each named in its own script,
-/// applied at once), the window mode, the interface scale, the camera's pan speed and edge panning, and smooth
-/// edges. Every change is stored at once and put into effect.
+/// applied at once), the window mode, the interface scale, the camera's pan speed and edge panning, whether the
+/// left mouse button gives orders, and smooth edges. Every change is stored at once and put into effect.
 /// </summary>
 public sealed class SettingsPopup : AnimatedPopup
 {
@@ -26,6 +26,7 @@ public sealed class SettingsPopup : AnimatedPopup
     public Toggle? _windowMode;
     public Toggle? _edgePan;
     public Toggle? _antialiasing;
+    public Toggle? _leftClickOrders;
     public Label? _scaleValue;
     public Label? _panSpeedValue;
 
@@ -68,6 +69,12 @@ public sealed class SettingsPopup : AnimatedPopup
         Refresh();
     }
 
+    public void OnLeftClickOrders(bool on)
+    {
+        Settings.LeftClickOrders = on;
+        Refresh();
+    }
+
     public void OnAntialiasing(bool on)
     {
         Settings.Antialiasing = on;
@@ -83,6 +90,7 @@ public sealed class SettingsPopup : AnimatedPopup
         Mark(_windowMode, s.Fullscreen);
         Mark(_edgePan, s.CameraEdgePan);
         Mark(_antialiasing, s.Antialiasing);
+        Mark(_leftClickOrders, s.LeftClickOrders);
         if (_scaleValue is not null) _scaleValue.Text = s.InterfaceScalePercent.ToString(CultureInfo.InvariantCulture) + "%";
         if (_panSpeedValue is not null) _panSpeedValue.Text = s.CameraPanSpeedPercent.ToString(CultureInfo.InvariantCulture) + "%";
     }

@@ -8,7 +8,8 @@ namespace Fieldmarch.Match.Controls;
 /// The camera from the desktop: the middle or right button drags the map, arrow keys and WASD scroll it, the
 /// window's edge scrolls it where edge pan is on, the wheel zooms between a near and a far height with a glide,
 /// Home centres on the main building and Space on the last alert (the main building when there was none).
-/// S is the stop key while units are selected, so it scrolls only when nothing is.
+/// S is the stop key while units are selected, so it scrolls only when nothing is. The settings' camera speed
+/// scales the scrolling.
 /// </summary>
 public sealed class CameraControls : Behaviour
 {
@@ -42,8 +43,11 @@ public sealed class CameraControls : Behaviour
         if (_camera is not null) _baseOffset = _camera.LocalPosition;
     }
 
+    private bool _wasPaused;
+
     protected override void Update()
     {
+        ReloadOptionsOnResume();
         var tap = _tapController;
         if (tap?.Rig is null) return;
         var input = World.Input;
@@ -55,6 +59,16 @@ public sealed class CameraControls : Behaviour
         if (input.GetKeyDown(Key.Home)) CentreOn(MainBuilding?.Invoke());
         if (input.GetKeyDown(Key.Space)) CentreOn(LastAlert?.Invoke() ?? MainBuilding?.Invoke());
     }
+
+    // The settings screen is opened from a paused match; what it changed counts from the moment play goes on.
+    private void ReloadOptionsOnResume()
+    {
+        bool paused = World.Time.TimeScale == 0f;
+        if (_wasPaused && !paused && World.Services.TryGet<InputOptions>(out var options)) options.Reload();
+        _wasPaused = paused;
+    }
+
+    private float PanSpeed => World.Services.TryGet<InputOptions>(out var o) ? o.PanSpeed : 1f;
 
     protected override void LateUpdate()
     {
@@ -99,7 +113,7 @@ public sealed class CameraControls : Behaviour
         if (input.GetKey(Key.Down) || (input.GetKey(Key.S) && !stopKey)) y -= 1f;
         if (x == 0f && y == 0f) return;
         if (MouseMapInput.Ctrl(input) || MouseMapInput.Alt(input)) return; // Ctrl+A and friends are not scrolling
-        Scroll(tap, x, y, KeyScrollSpeed * _zoom * World.Time.UnscaledDeltaTime);
+        Scroll(tap, x, y, KeyScrollSpeed * PanSpeed * _zoom * World.Time.UnscaledDeltaTime);
     }
 
     private void EdgeScroll(SwipeAndTapController tap, InputState input, bool placing)
@@ -111,7 +125,7 @@ public sealed class CameraControls : Behaviour
         float x = m.X <= EdgeBandPixels ? -1f : m.X >= screen.Width - 1 - EdgeBandPixels ? 1f : 0f;
         float y = m.Y <= EdgeBandPixels ? 1f : m.Y >= screen.Height - 1 - EdgeBandPixels ? -1f : 0f;
         if (x == 0f && y == 0f) return;
-        float step = KeyScrollSpeed * _zoom * World.Time.UnscaledDeltaTime;
+        float step = KeyScrollSpeed * PanSpeed * _zoom * World.Time.UnscaledDeltaTime;
         if (placing) tap.SetCameraPosition(tap.Rig!.Position + GroundMove(x, y, step));
         else Scroll(tap, x, y, step);
     }

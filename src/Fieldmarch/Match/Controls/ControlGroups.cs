@@ -73,7 +73,8 @@ public sealed class ControlGroups : Behaviour
     protected override void Update()
     {
         var input = World.Input;
-        if (_tapController is { Enabled: false }) return;
+        // Placing, or another control already used this frame's keys (a list of the build stick picks by digit).
+        if (_tapController is { Enabled: false } || _tapController?.InputConsumedFrame == World.Time.FrameCount) return;
         for (int i = 0; i < GroupCount; i++)
         {
             if (!input.GetKeyDown(Key.Digit1 + i)) continue;

@@ -29,6 +29,10 @@ public sealed class CursorFeedback : Behaviour
 
     public CursorKind Kind { get; private set; }
 
+    // Looked up once: the lookups allocate.
+    private UiEventSystem? _ui;
+    private NavigationSystem? _navigation;
+
     protected override void LateUpdate()
     {
         Kind = Classify();
@@ -51,7 +55,7 @@ public sealed class CursorFeedback : Behaviour
         bool units = selection.AreUnitsSelected;
         if (!units && !selection.AreBuildingsSelected) return CursorKind.None;
         var mouse = World.Input.MousePosition;
-        if (UiEventSystem.For(World).RaycastTopmost(mouse) != tap.GameObject) return CursorKind.None;
+        if ((_ui ??= UiEventSystem.For(World)).RaycastTopmost(mouse) != tap.GameObject) return CursorKind.None;
         if (!tap.TryPick(mouse, out var hit, out var entity, out var deposit)) return CursorKind.Blocked;
         if (!units) return Walkable(hit.Point) ? CursorKind.Move : CursorKind.Blocked;
         if (deposit is not null) return CanWork(selection, deposit) ? CursorKind.Gather : CursorKind.Blocked;
@@ -73,7 +77,7 @@ public sealed class CursorFeedback : Behaviour
 
     private bool Walkable(Vector3 point)
     {
-        var grid = NavigationSystem.For(World).Grid;
+        var grid = (_navigation ??= NavigationSystem.For(World)).Grid;
         return grid is null || grid.IsWalkable(point);
     }
 

@@ -24,6 +24,7 @@ public sealed class MouseMapInput : Behaviour
     private double _lastClickTime = double.NegativeInfinity;
     private int _clickCount;
     private object? _lastClicked;
+    private UiEventSystem? _ui;
 
     /// <summary>The right button moved past the dead zone: it pans the map and gives no order on release.</summary>
     public bool RightDragged { get; private set; }
@@ -149,7 +150,7 @@ public sealed class MouseMapInput : Behaviour
     /// <summary>The cursor is over the map surface, not over one of the match's panels.</summary>
     private bool OnMap(Vector2 screen)
     {
-        var top = UiEventSystem.For(World).RaycastTopmost(screen);
+        var top = (_ui ??= UiEventSystem.For(World)).RaycastTopmost(screen);
         return top is not null && top == _tapController!.GameObject;
     }
 

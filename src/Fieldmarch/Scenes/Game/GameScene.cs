@@ -133,7 +133,7 @@ public static class GameScene
 
     private static ResourcesPanelView ResourcesPanel(World world, Transform canvas)
     {
-        var back = UiBuilder.Panel(world, "ResourcesPanel", canvas, new Vector2(0f, 0f), new Vector2(24f, 24f), new Vector2(560f, 64f),
+        var back = UiBuilder.Panel(world, "ResourcesPanel", canvas, new Vector2(0f, 0f), new Vector2(24f, 24f), new Vector2(470f, 64f),
             new Rgba(20, 24, 30, 190), corner: 12f, pivot: new Vector2(0f, 0f));
         var view = back.GameObject.AddComponent<ResourcesPanelView>();
         view._woodValueText = Counter(world, back.Transform, "Wood", 0, new Rgba(170, 120, 70));
@@ -144,8 +144,8 @@ public static class GameScene
 
     private static Label Counter(World world, Transform parent, string name, int slot, Rgba color)
     {
-        UiBuilder.Panel(world, name + "Icon", parent, new Vector2(0f, 0.5f), new Vector2(24f + slot * 180f, 0f), new Vector2(28f, 28f), color, 6f, new Vector2(0f, 0.5f));
-        return UiBuilder.Label(world, name, parent, new Vector2(0f, 0.5f), new Vector2(62f + slot * 180f, 0f), new Vector2(120f, 48f), "0", 34f, Rgba.White,
+        UiBuilder.Panel(world, name + "Icon", parent, new Vector2(0f, 0.5f), new Vector2(20f + slot * 150f, 0f), new Vector2(28f, 28f), color, 6f, new Vector2(0f, 0.5f));
+        return UiBuilder.Label(world, name, parent, new Vector2(0f, 0.5f), new Vector2(56f + slot * 150f, 0f), new Vector2(100f, 48f), "0", 32f, Rgba.White,
             Engine.Ui.Text.TextAlignment.MiddleLeft, new Vector2(0f, 0.5f));
     }
 

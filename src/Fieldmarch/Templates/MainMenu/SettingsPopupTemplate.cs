@@ -16,7 +16,7 @@ namespace Fieldmarch.Templates.MainMenu;
 /// </summary>
 public static class SettingsPopupTemplate
 {
-    private static readonly Vector2 BodySize = new(1400f, 940f);
+    private static readonly Vector2 BodySize = new(1400f, 1022f);
     private const int LanguageColumns = 5;
     private static readonly Vector2 LanguageSize = new(236f, 64f);
     private const float RowsTop = 410f, RowHeight = 82f, NameWidth = 560f;
@@ -55,6 +55,7 @@ public static class SettingsPopupTemplate
         popup._scaleValue = StepperRow(world, body, ref y, TextIds.InterfaceScale, popup.OnScaleStep);
         popup._panSpeedValue = StepperRow(world, body, ref y, TextIds.CameraPanSpeed, popup.OnPanSpeedStep);
         popup._edgePan = ToggleRow(world, body, ref y, TextIds.EdgePan, TextIds.On, TextIds.Off, popup.OnEdgePan);
+        popup._leftClickOrders = ToggleRow(world, body, ref y, TextIds.LeftClickOrders, TextIds.On, TextIds.Off, popup.OnLeftClickOrders);
         popup._antialiasing = ToggleRow(world, body, ref y, TextIds.Antialiasing, TextIds.On, TextIds.Off, popup.OnAntialiasing);
 
         Button(world, "OkButton", body.Transform, Bottom, new Vector2(0f, -36f), new Vector2(360f, 104f), TextIds.Ok, MenuStyle.Green, popup.OnPressedClosePopup, 46f);

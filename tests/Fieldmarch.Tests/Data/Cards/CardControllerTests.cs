@@ -63,6 +63,18 @@ public sealed class CardControllerTests
     }
 
     [Fact]
+    public void The_copies_needed_for_each_level_are_the_authored_progression_read_from_the_content()
+    {
+        // Starts at 1: the default collection gives two cards at level 1 a single copy.
+        int[] progression = [1, 4, 7, 11, 16, 22, 29, 37, 46, 56];
+        using var content = new ContentSandbox().Edit("cards.json",
+            root => root["cardUpgradeProgression"] = new System.Text.Json.Nodes.JsonArray(progression.Select(p => (System.Text.Json.Nodes.JsonNode?)p).ToArray()));
+        var cards = content.Load().DefaultCards;
+
+        Assert.Equal([0, .. progression, 0], Enumerable.Range(0, 12).Select(cards.GetRequiredCardsAmountForLevel));
+    }
+
+    [Fact]
     public void An_upgrade_needs_the_copies_moves_the_stat_table_and_is_reported()
     {
         var events = new RecordingEvents();

@@ -85,6 +85,22 @@ public sealed class ChestControllerTests : IDisposable
         Assert.Equal(3600, chest.SecondsPassedSinceUnlocking(_clock));
     }
 
+    [Theory]
+    [InlineData(3599, false)]
+    [InlineData(3600, true)]
+    [InlineData(86400, true)]
+    public void A_stored_unlock_read_back_at_the_next_start_opens_from_3600_seconds_on(int secondsLater, bool opens)
+    {
+        Slots(2).StartUnlockingChest(0);
+
+        _clock.Advance(TimeSpan.FromSeconds(secondsLater));
+        var stored = _storage.LoadFromJsonAtPersistentDataPath<ChestController>()!;
+        stored.Attach(_storage, _clock, null);
+
+        Assert.Equal(opens, stored.UnopenedChests[0].CanBeOpened(_clock));
+        Assert.False(stored.UnopenedChests[1].CanBeOpened(_clock));
+    }
+
     [Fact]
     public void Starting_an_unlock_again_keeps_the_first_start()
     {

@@ -50,6 +50,22 @@ public sealed class PlayerDataTests : IDisposable
     }
 
     [Fact]
+    public void Coins_earned_and_spent_are_still_there_at_the_next_runs()
+    {
+        Loaded().AddCoins(75);
+
+        using (var second = new DataHarness(_h.Store, _h.DataDir))
+        {
+            var data = Loaded(second);
+            Assert.Equal(75, data.Coins);
+            data.AddCoins(-25);
+        }
+
+        using var third = new DataHarness(_h.Store, _h.DataDir);
+        Assert.Equal(50, Loaded(third).Coins);
+    }
+
+    [Fact]
     public void A_session_is_counted_once_per_run_however_many_scenes_load()
     {
         Loaded();

@@ -144,6 +144,26 @@ public sealed class MouseInputTests
     }
 
     [Fact]
+    public void With_left_click_orders_set_the_left_button_plays_as_a_finger_and_drags_the_map()
+    {
+        var (m, own) = Setup();
+        using var _ = m;
+        new Fieldmarch.MainMenu.Settings.GameSettings(m.World.Services.Get<Fieldmarch.Platform.IKeyValueStore>()).LeftClickOrders = true;
+        m.World.Services.Get<InputOptions>().Reload();
+        m.Click(m.ScreenOf(own[0]));
+        m.Frames(40);
+        m.Click(m.ScreenOf(own[0].Transform.Position + new Vector3(-7f, 0f, 3f)));
+        Assert.Equal(SwipeAndTapController.TAP_ON_GROUND_EVENT, m.Events[^1]);
+        Assert.Single(m.ReportsNamed("BattleUserAction"), r => InputMatch.Param(r.Parameters, "action") is "AttackMove");
+
+        var rig = m.Tap.Rig!.Position;
+        m.MouseDrag(new Vector2(640f, 300f), new Vector2(840f, 300f));
+        m.Frames(60);
+        Assert.False(m.Selection.IsSelecting);
+        Assert.True(Vector3.Distance(rig, m.Tap.Rig.Position) > 2f, "the left drag pans as a finger does");
+    }
+
+    [Fact]
     public void Control_groups_store_recall_add_and_lose_their_dead_and_a_second_press_brings_the_view()
     {
         var (m, own) = Setup();

@@ -122,6 +122,33 @@ public sealed class TouchInputTests
     }
 
     [Fact]
+    public void Tapping_an_own_unit_sends_only_the_selected_healers_to_it_and_then_selects_it_alone()
+    {
+        using var m = new InputMatch();
+        var spot = new Vector3(-52f, 0f, -78f);
+        var priest = m.Spawn<HealUnitEntityView>(UnitType.Priest, spot, owner: 0);
+        var fighter = m.Spawn<BattleUnitEntityView>(UnitType.Swordsman, spot + new Vector3(2f, 0f, 0f), owner: 0);
+        var hurt = m.Spawn<BattleUnitEntityView>(UnitType.Swordsman, spot + new Vector3(-8f, 0f, 6f), owner: 0);
+        m.LookAt(spot);
+        var shown = new[] { m.ScreenOf(priest), m.ScreenOf(fighter) };
+        m.Input.FingerDown(0, shown.Aggregate(Vector2.Min) - new Vector2(40f, 40f));
+        m.Input.FingerDown(1, shown.Aggregate(Vector2.Max) + new Vector2(40f, 40f));
+        m.Frames(2);
+        m.Input.FingerUp(0);
+        m.Input.FingerUp(1);
+        m.Frames(2);
+        Assert.Equal(2, m.Selection.SelectedUnits.Count);
+        var fighterWent = fighter.Agent!.Destination;
+
+        m.Frames(40);
+        m.FingerTap(m.ScreenOf(hurt));
+        m.Frames(3);
+        Assert.Equal(new UnitEntityView[] { hurt }, m.Selection.SelectedUnits);
+        Assert.InRange(Vector3.Distance(priest.Agent!.Destination with { Y = 0f }, hurt.Transform.Position with { Y = 0f }), 0f, 1.5f);
+        Assert.Equal(fighterWent, fighter.Agent.Destination);
+    }
+
+    [Fact]
     public void A_tap_on_a_tree_sends_selected_peasants_to_cut_it_and_reports_the_wood()
     {
         using var m = new InputMatch();

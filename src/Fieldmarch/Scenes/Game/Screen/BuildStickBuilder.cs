@@ -60,7 +60,7 @@ internal static class BuildStickBuilder
         // The list's name shows beside the button while the stick points at it.
         var caption = UiBuilder.Panel(world, "Caption", selected.Transform, Centre, new Vector2(captionSide.X * 250f, captionSide.Y * 60f), new Vector2(340f, 56f), new Rgba(12, 14, 18, 230), 10f);
         caption.RaycastTarget = false;
-        var label = UiBuilder.FillLabel(world, caption.Transform, MatchTexts.Get(world, captionId), 24f, MatchColors.Text);
+        var label = Localized(UiBuilder.FillLabel(world, caption.Transform, "", 24f, MatchColors.Text), captionId);
         label.Bold = true;
         Tooltip(root.GameObject, () => TooltipTexts.WithKey(world, captionId, MatchScreenKeys.Name(key)));
         return view;

@@ -1,0 +1,54 @@
+using System.Globalization;
+using Fieldmarch.Engine.SceneGraph;
+using Fieldmarch.Engine.Ui;
+using Fieldmarch.Engine.Ui.Text;
+using Fieldmarch.Localization;
+
+namespace Fieldmarch.Tests.MatchUi;
+
+public sealed class MatchScreenTextFitTests
+{
+    /// <summary>A stand-in for the fonts: wide for CJK and Hangul, a little wider than the real Latin faces elsewhere.</summary>
+    private sealed class WideMeasurer : ITextMeasurer
+    {
+        public float Measure(ReadOnlySpan<char> text, float fontSize, bool bold)
+        {
+            float em = 0f;
+            foreach (char c in text) em += IsWide(c) ? 1f : c == ' ' ? 0.28f : char.IsUpper(c) ? 0.66f : bold ? 0.58f : 0.54f;
+            return em * fontSize;
+        }
+
+        public float LineHeight(float fontSize) => fontSize * 1.2f;
+
+        private static bool IsWide(char c) => c >= '\u1100' && CharUnicodeInfo.GetUnicodeCategory(c) == UnicodeCategory.OtherLetter || c >= '\u3000' && c <= '\u30FF';
+    }
+
+    [Fact]
+    public void Every_localized_label_of_the_screen_fits_its_box_in_every_language()
+    {
+        var f = new ScreenFixture();
+        var labels = new List<Label>();
+        f.Canvas.GameObject.GetComponentsInChildren(labels, includeInactive: true);
+        var menuLabels = new List<Label>();
+        f.Screen._menu!.GameObject.GetComponentsInChildren(menuLabels, includeInactive: true);
+        labels.AddRange(menuLabels);
+        var localized = labels.Where(l => l.GetComponent<LocalizeText>() is { StringID.Length: > 0 }).ToList();
+        Assert.NotEmpty(localized);
+
+        var manager = LocalizationManager.GetInstance(f.World);
+        var measurer = new WideMeasurer();
+        var problems = new List<string>();
+        foreach (var language in LanguageColumns.TableLanguages)
+        {
+            manager.SetCurrentLanguage(language);
+            foreach (var label in localized)
+            {
+                string id = label.GetComponent<LocalizeText>()!.StringID;
+                label.Text = manager.GetText(id).Replace("{0}", "2", StringComparison.Ordinal);
+                var box = label.RectTransform.Rect.Size;
+                if (!label.GetLayout(measurer, box).Fits(box)) problems.Add($"{language} {id} \"{label.Text}\" in {box.X}×{box.Y}");
+            }
+        }
+        Assert.Empty(problems);
+    }
+}
