@@ -75,6 +75,10 @@ public sealed class TutorialPlaythroughTests
             game.RunUntil(() => run.Entry(p => TutorialRun.IsUnit(p, UnitType.Swordsman))?.Parameter is UnitProfile s
                 && game.One<LocalPlayerGameController>().CanCreateUnit(s, false), 120, "gold for a swordsman");
             run.TapEntry(p => TutorialRun.IsUnit(p, UnitType.Swordsman));
+            if (taps > 0) continue;
+            // The first tap puts the text away; the step is not over.
+            Assert.False(run.View.IsTextShown);
+            Assert.Equal(TutorialText.HireSwordsmen2, run.Tutorial.CurrentText);
         }
         // Queued swordsmen count: the first wait is over at once, the second once all five are trained.
         Assert.True(run.Tutorial.RepeatTutorialAnimationTime >= TutorialController.LongIdleReplayDelay);
