@@ -68,6 +68,7 @@ public sealed class TutorialPlaythroughTests
         run.WaitFor(TutorialText.HireSwordsmen1, 240);
         run.PushStick(new Vector2(0f, 1f));
         run.WaitFor(TutorialText.HireSwordsmen2, 2);
+        bool hidden = false;
         for (int taps = 0; run.SwordsmenHired < 5; taps++)
         {
             Assert.True(taps < 12, "five swordsmen could not be queued");
@@ -75,10 +76,11 @@ public sealed class TutorialPlaythroughTests
             game.RunUntil(() => run.Entry(p => TutorialRun.IsUnit(p, UnitType.Swordsman))?.Parameter is UnitProfile s
                 && game.One<LocalPlayerGameController>().CanCreateUnit(s, false), 120, "gold for a swordsman");
             run.TapEntry(p => TutorialRun.IsUnit(p, UnitType.Swordsman));
-            if (taps > 0) continue;
-            // The first tap puts the text away; the step is not over.
+            if (hidden || run.SwordsmenHired == 0) continue;
+            // The first swordsman queued puts the text away; the step is not over.
             Assert.False(run.View.IsTextShown);
             Assert.Equal(TutorialText.HireSwordsmen2, run.Tutorial.CurrentText);
+            hidden = true;
         }
         // Queued swordsmen count: the first wait is over at once, the second once all five are trained.
         Assert.True(run.Tutorial.RepeatTutorialAnimationTime >= TutorialController.LongIdleReplayDelay);
