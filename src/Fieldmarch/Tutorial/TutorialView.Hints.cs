@@ -13,6 +13,16 @@ public sealed partial class TutorialView
     /// <summary>Length, in canvas units, the arrow art is drawn at; the arrows are stretched to the measured length.</summary>
     public const float ArrowArtLength = 446f;
 
+    /// <summary>How far short of its end the arrow's head stops, so it points at the stick without covering it.</summary>
+    public float _arrowEndGap = 120f;
+
+    /// <summary>Where the text box goes when it would cover the marker (the lower text position of the table).</summary>
+    public const float LowTextPosition = -300f;
+
+    public const float HintClearance = 90f;
+
+    private static UiRect Grow(UiRect r, float by) => new(r.Min - new Vector2(by, by), r.Size + new Vector2(2f * by, 2f * by));
+
     public const string RightStickHintOutOfRange = "Right stick hint position index is out of range of positions' array!";
     public const string TutorialHintFailed = "Failed to set Tutorial Hint up";
 
@@ -70,6 +80,9 @@ public sealed partial class TutorialView
         }
         marker.AnchoredPosition = UiPlaces.AnchoredFor(marker, parent, screen);
         marker.GameObject.SetActive(true);
+        // The text must not hide what it points at: over the marker, the box moves to the lower part of the screen.
+        if (_textBox is { } box && box.ScreenToLocal(screen, out var local) && Grow(box.Rect, HintClearance).Contains(local))
+            box.AnchoredPosition = new Vector2(box.AnchoredPosition.X, -LowTextPosition);
     }
 
     /// <summary>Where the marker stands in the window (its pivot), for the demonstrations that tap there.</summary>
@@ -110,9 +123,9 @@ public sealed partial class TutorialView
     /// Turns the arrow (its tail at its pivot) towards a window-space vector and stretches it to the vector's length
     /// in canvas units. The art's head is its own child, kept at the far end without being stretched.
     /// </summary>
-    private static void Stretch(RectTransform arrow, Vector2 screenVector, float scale)
+    private void Stretch(RectTransform arrow, Vector2 screenVector, float scale)
     {
-        float length = screenVector.Length() / scale;
+        float length = MathF.Max(40f, screenVector.Length() / scale - _arrowEndGap);
         arrow.Rotation = UiPlaces.AngleOf(screenVector);
         arrow.Scale = Vector2.One;
         arrow.SizeDelta = new Vector2(length, arrow.SizeDelta.Y);

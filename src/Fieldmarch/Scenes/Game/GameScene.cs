@@ -32,6 +32,14 @@ public static class GameScene
         demo.Process = world.FindObjectOfType<GameProcessState>(includeInactive: true);
     }
 
+    /// <summary>The tutorial match whatever the first-launch flag says, with N moving its script on (for looking at each text).</summary>
+    public static void BuildTutorialPreview(World world)
+    {
+        if (world.Services.TryGet<IKeyValueStore>(out var store)) new GameSetup(store).IsFirstLaunch = true;
+        Build(world);
+        new GameObject(world, "TutorialPreview").AddComponent<Tutorial.TutorialPreviewDirector>();
+    }
+
     public static void Build(World world)
     {
         var content = world.Services.Get<GameContent>();
