@@ -1,4 +1,3 @@
-using System.Reflection;
 using Fieldmarch.Bench;
 
 var scenarios = typeof(IBenchScenario).Assembly.GetTypes()

@@ -34,6 +34,11 @@ public sealed class RaylibHost
     /// <summary>Four-sample antialiasing; smooth edges, but on software GL it costs several times the frame time.</summary>
     public bool Antialiasing { get; init; } = true;
 
+    /// <summary>The window's icon: <see cref="IconSize"/> × <see cref="IconSize"/> pixels, four bytes (RGBA) each, rows from the top; none keeps the system's.</summary>
+    public byte[]? IconPixels { get; init; }
+
+    public int IconSize { get; init; } = 64;
+
     /// <summary>Opens the native window; a test replaces it with one that refuses.</summary>
     public IWindowBackend Window { get; init; } = new RaylibWindowBackend();
 
@@ -50,6 +55,7 @@ public sealed class RaylibHost
     {
         WindowStartup.Open(Window, Width, Height, Title, Antialiasing);
         SetExitKey(KeyboardKey.Null);
+        SetIcon();
         if (TargetFps > 0) SetTargetFPS(TargetFps);
         var loop = new FixedFrameLoop(_world, limits, new RaylibInputSource());
         _world.Screen.Resize(GetScreenWidth(), GetScreenHeight());
@@ -60,6 +66,7 @@ public sealed class RaylibHost
             while (true)
             {
                 if (WindowShouldClose()) break;
+                FollowWindowMode();
                 _world.Screen.Resize(GetScreenWidth(), GetScreenHeight());
                 _world.Screen.PointerInside = IsCursorOnScreen() && IsWindowFocused();
                 loop.RunDrawnFrame(GetFrameTime());
@@ -80,6 +87,30 @@ public sealed class RaylibHost
             CloseWindow();
         }
         return screenshotOk;
+    }
+
+    // The world says whether it wants the whole monitor; a borderless window keeps the desktop's resolution.
+    private void FollowWindowMode()
+    {
+        bool borderless = IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (_world.Screen.Fullscreen != borderless) ToggleBorderlessWindowed();
+    }
+
+    private void SetIcon()
+    {
+        if (IconPixels is not { } pixels || pixels.Length != IconSize * IconSize * 4) return;
+        var image = GenImageColor(IconSize, IconSize, Color.Blank);
+        try
+        {
+            for (int y = 0; y < IconSize; y++)
+                for (int x = 0; x < IconSize; x++)
+                {
+                    int i = (y * IconSize + x) * 4;
+                    ImageDrawPixel(ref image, x, y, new Color(pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]));
+                }
+            SetWindowIcon(image);
+        }
+        finally { UnloadImage(image); }
     }
 
     private CursorShape _cursor;

@@ -1,14 +1,15 @@
 using Fieldmarch.App;
 using Fieldmarch.Data.Content;
+using Fieldmarch.Engine.Audio;
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Engine.Hosting;
-using Fieldmarch.Engine.Audio;
 using Fieldmarch.Engine.Raylib;
 using Fieldmarch.Engine.Raylib.Audio;
 using Fieldmarch.Engine.Raylib.Rendering;
 using Fieldmarch.Engine.Raylib.Startup;
 using Fieldmarch.Engine.Rendering;
 using Fieldmarch.Engine.SceneGraph;
+using Fieldmarch.Match.Recording;
 using Fieldmarch.Match.Report;
 using Fieldmarch.Platform;
 using Fieldmarch.Sound;
@@ -36,6 +37,20 @@ public static class Program
             return 0;
         }
 
+        MatchReplay? replay = null;
+        if (options.ReplayPath is { } replayPath)
+        {
+            try { replay = new MatchReplay(ReplayFileReader.Read(replayPath)); }
+            catch (ReplayFileException e)
+            {
+                Console.Error.WriteLine($"Fieldmarch: {e.Message}");
+                return 1;
+            }
+            // The recording decides the match; a replay is not itself recorded.
+            var h = replay.Header;
+            options = options with { Seed = h.Seed, Level = h.Level, Spectate = h.Spectate, Scene = Constants.SCENE_GAME, RecordPath = null };
+        }
+
         string dataDir = DataDirectoryLocator.Resolve(options.DataDirectory);
         var console = new ConsoleLogSink();
         Log.AddSink(console);
@@ -45,7 +60,7 @@ public static class Program
         using var file = FileLogSink.TryOpen(logPath, () => DateTimeOffset.Now, out var logProblem);
         if (file is not null) Log.AddSink(file);
         else Log.Warning($"The log file '{logPath}' cannot be written ({logProblem}); this run's log goes to standard error only and is not kept in a file.");
-        try { return Start(options, dataDir, window); }
+        try { return Start(options, dataDir, window, replay); }
         finally
         {
             if (file is not null) Log.RemoveSink(file);
@@ -53,7 +68,7 @@ public static class Program
         }
     }
 
-    private static int Start(GameOptions options, string dataDir, IWindowBackend window)
+    private static int Start(GameOptions options, string dataDir, IWindowBackend window, MatchReplay? replay)
     {
         World world;
         try { world = GameBootstrap.CreateWorld(options, dataDir); }
@@ -62,6 +77,13 @@ public static class Program
             Log.Error(e.Message);
             return 1;
         }
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine($"Fieldmarch: {e.Message}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        if (replay is not null) world.Services.Set(replay);
         // Watching the computer play itself starts in the match.
         string scene = options.Scene ?? (options.Spectate ? Constants.SCENE_GAME : Constants.SCENE_MAINMENU);
         if (!world.Scenes.IsRegistered(scene))
@@ -83,7 +105,14 @@ public static class Program
         }
 
         var renderer = new SceneRenderer(Path.Combine(AppContext.BaseDirectory, "content"));
-        var host = new RaylibHost(world, renderer) { Window = window };
+        var settings = MainMenu.Settings.SettingsApplier.Of(world);
+        var host = new RaylibHost(world, renderer)
+        {
+            Window = window,
+            Antialiasing = settings.Antialiasing,
+            IconPixels = GameIcon.Pixels(),
+            IconSize = GameIcon.Size,
+        };
         host.WindowOpened += () =>
         {
             renderer.Open();
@@ -129,6 +158,7 @@ public static class Program
     private static void FinishRun(World world)
     {
         if (world.Services.TryGet<MatchRecorder>(out var recorder)) recorder.FinishIfRunning();
+        Match.MatchOrders.EndRecording(world);
         Fieldmarch.Server.NetworkManager.SaveQueueOf(world);
     }
 }

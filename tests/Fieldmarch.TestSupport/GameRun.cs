@@ -91,12 +91,25 @@ public sealed class GameRun : IDisposable
     public RectTransform Rect(string name) =>
         World.Find(name)?.GetComponent<RectTransform>() ?? throw new InvalidOperationException($"There is no active \"{name}\" on screen.");
 
+    /// <summary>The rectangle of the object called <paramref name="name"/> under <paramref name="root"/>; fails when there is none.</summary>
+    public static RectTransform Rect(GameObject root, string name) =>
+        Find(root.Transform, name) ?? throw new InvalidOperationException($"{root.Name} has no \"{name}\".");
+
+    private static RectTransform? Find(Transform t, string name)
+    {
+        if (t.GameObject.Name == name && t.GameObject.GetComponent<RectTransform>() is { } rect) return rect;
+        for (int i = 0; i < t.ChildCount; i++)
+            if (Find(t.GetChild(i), name) is { } found) return found;
+        return null;
+    }
+
     public T One<T>() where T : Component =>
         World.FindObjectOfType<T>() ?? throw new InvalidOperationException($"There is no {typeof(T).Name}.");
 
     public void Dispose()
     {
         Transport.Dispose();
+        PlatformInstaller.Close(World);
         _ownDir?.Dispose();
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.RegularExpressions;
 
@@ -74,6 +75,16 @@ public sealed partial class ServerProcess : IDisposable
 
     public bool HasExited => _process.HasExited;
 
+    /// <summary>CPU time the server has used so far, all threads together.</summary>
+    public TimeSpan ProcessorTime
+    {
+        get
+        {
+            _process.Refresh();
+            return _process.TotalProcessorTime;
+        }
+    }
+
     public int ExitCode => _process.ExitCode;
 
     /// <summary>Ends the server at once, without any chance to clean up.</summary>
@@ -86,7 +97,8 @@ public sealed partial class ServerProcess : IDisposable
     /// <summary>Asks the server to stop (SIGTERM) and waits for it to exit.</summary>
     public bool Terminate(TimeSpan timeout)
     {
-        ChildProcess.Check("kill", ["-TERM", _process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)], TimeSpan.FromSeconds(10));
+        if (SendSignal(_process.Id, SigTerm) != 0)
+            throw new InvalidOperationException($"could not send SIGTERM to the server (errno {Marshal.GetLastPInvokeError()})");
         bool exited = _process.WaitForExit(timeout);
         if (exited) _process.WaitForExit();
         return exited;
@@ -105,6 +117,11 @@ public sealed partial class ServerProcess : IDisposable
         var m = ListeningLine().Match(line);
         if (m.Success) _listening.TrySetResult(m.Groups[1].Value);
     }
+
+    private const int SigTerm = 15;
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int SendSignal(int pid, int signal);
 
     private static string DotnetHost() => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
 

@@ -27,6 +27,16 @@ public sealed class ProgramTests
         Assert.Equal(opens ? ["Open", "OpenGlVersion", "Close"] : ["Open"], window.Calls);
     }
 
+    [Fact]
+    public void A_strategy_set_the_content_lacks_is_a_usage_error_before_any_window()
+    {
+        using var dir = new TempDataDir();
+        var window = new UnusableWindow(true, new Version(3, 3));
+
+        Assert.Equal(2, Program.Run(["--data-dir", dir.Path, "--strategy-set", "99"], window));
+        Assert.Empty(window.Calls);
+    }
+
     private sealed class UnusableWindow(bool opens, Version version) : IWindowBackend
     {
         public List<string> Calls { get; } = new();

@@ -1,9 +1,9 @@
-using System.Runtime.CompilerServices;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Fieldmarch.Engine.Rendering;
 using Raylib_cs;
-using Mesh = Fieldmarch.Engine.Rendering.Mesh;
 using static Raylib_cs.Raylib;
+using Mesh = Fieldmarch.Engine.Rendering.Mesh;
 
 namespace Fieldmarch.Engine.Raylib.Rendering;
 

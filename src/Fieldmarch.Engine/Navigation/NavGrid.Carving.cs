@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Fieldmarch.Engine.Navigation;
 
 public sealed partial class NavGrid

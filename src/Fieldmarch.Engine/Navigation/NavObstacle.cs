@@ -1,5 +1,5 @@
-using Fieldmarch.Engine.Collections;
 using System.Numerics;
+using Fieldmarch.Engine.Collections;
 using Fieldmarch.Engine.SceneGraph;
 
 namespace Fieldmarch.Engine.Navigation;

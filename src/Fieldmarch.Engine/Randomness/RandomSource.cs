@@ -21,6 +21,16 @@ public sealed class RandomSource
     /// <summary>The seed this source started from.</summary>
     public int Seed { get; }
 
+    /// <summary>Where the source stands now; a replay puts it back with <see cref="Restore"/>.</summary>
+    public RandomState State => new(_s0, _s1, _s2, _s3);
+
+    /// <summary>Puts the source back where <see cref="State"/> once stood, so the same draws follow.</summary>
+    public void Restore(RandomState state)
+    {
+        (_s0, _s1, _s2, _s3) = (state.S0, state.S1, state.S2, state.S3);
+        if ((_s0 | _s1 | _s2 | _s3) == 0) _s0 = 1;
+    }
+
     /// <summary>A uniformly distributed 32-bit value.</summary>
     public uint NextUInt()
     {

@@ -47,6 +47,20 @@ public sealed class GameTime
 
     internal double FixedAccumulator;
 
+    /// <summary>The clock between two frames; a replay puts it back with <see cref="Restore"/>.</summary>
+    public ClockState State => new(Time, FixedTime, RealTime, FrameCount, FixedAccumulator, _timeScale);
+
+    /// <summary>Puts the clock back where <see cref="State"/> once stood (between frames only).</summary>
+    public void Restore(ClockState state)
+    {
+        Time = state.Time;
+        FixedTime = state.FixedTime;
+        RealTime = state.RealTime;
+        FrameCount = state.FrameCount;
+        FixedAccumulator = state.FixedAccumulator;
+        TimeScale = state.TimeScale;
+    }
+
     private float _frameDelta;
 
     internal void BeginFrame(float realDelta)

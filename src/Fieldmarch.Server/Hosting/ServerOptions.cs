@@ -29,7 +29,7 @@ public sealed record ServerOptions
 
     public int MaxConnections { get; init; } = 1000;
 
-    /// <summary>How long a client may take to send a request's body before it is answered 408.</summary>
+    /// <summary>How long a client may take to send a request's headers, and then its body, before it is answered 408.</summary>
     public TimeSpan BodyTimeout { get; init; } = TimeSpan.FromSeconds(10);
 
     /// <summary>Load balancers or proxies whose X-Forwarded-For header names the real client.</summary>

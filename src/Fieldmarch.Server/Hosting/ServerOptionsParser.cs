@@ -10,9 +10,7 @@ namespace Fieldmarch.Server.Hosting;
 /// </summary>
 public static class ServerOptionsParser
 {
-    public sealed record Option(string Name, string Variable, string Value, string Meaning);
-
-    public static readonly IReadOnlyList<Option> Options =
+    public static readonly IReadOnlyList<ServerOption> Options =
     [
         new("address", "FIELDMARCH_SERVER_ADDRESS", "IP", "address to listen on: 127.0.0.1 (default), ::1, localhost, 0.0.0.0, :: or one of the machine's addresses"),
         new("port", "FIELDMARCH_SERVER_PORT", "N", "port to listen on (default 5080; 0 picks a free one)"),
@@ -24,7 +22,7 @@ public static class ServerOptionsParser
         new("rate-limit", "FIELDMARCH_SERVER_RATE_LIMIT", "N", "posts per second one client may make on average (default 20; 0 turns the limit off)"),
         new("rate-burst", "FIELDMARCH_SERVER_RATE_BURST", "N", "posts one client may make at once (default 60)"),
         new("max-connections", "FIELDMARCH_SERVER_MAX_CONNECTIONS", "N", "open connections the server accepts at once (default 1000)"),
-        new("body-timeout", "FIELDMARCH_SERVER_BODY_TIMEOUT", "SECONDS", "time a client has to send a request's body before it is answered 408 (default 10)"),
+        new("body-timeout", "FIELDMARCH_SERVER_BODY_TIMEOUT", "SECONDS", "time a client has to send a request's headers, and again its body, before it is answered 408 (default 10)"),
         new("known-proxy", "FIELDMARCH_SERVER_KNOWN_PROXIES", "IP[,IP…]", "load balancers whose X-Forwarded-For names the real client (for rate limits and the log)"),
     ];
 

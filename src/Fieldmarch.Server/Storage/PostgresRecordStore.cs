@@ -4,17 +4,19 @@ using NpgsqlTypes;
 namespace Fieldmarch.Server.Storage;
 
 /// <summary>
-/// The records in a PostgreSQL database, for deployments where several servers share one store. A batch takes
-/// its ids from the table's sequence first, then inserts every record and every field with one array-bound
-/// statement each, all in one transaction: three round trips whatever the batch size.
+/// The records in a PostgreSQL database, for deployments where several servers share one store. A batch is one
+/// array-bound statement (one round trip whatever its size), prepared once on a connection kept for the writer.
 /// </summary>
 public sealed class PostgresRecordStore : IRecordStore
 {
     private readonly NpgsqlDataSource _dataSource;
+    private readonly Lock _writeLock = new();
+    private NpgsqlCommand? _insert;
 
     public PostgresRecordStore(string connectionString)
     {
         var builder = new NpgsqlConnectionStringBuilder(connectionString);
+        if (builder.MaxAutoPrepare == 0) builder.MaxAutoPrepare = 16;
         Description = $"PostgreSQL database {builder.Database ?? "(default)"} on {builder.Host}:{builder.Port} as {builder.Username ?? "(default user)"}";
         _dataSource = NpgsqlDataSource.Create(builder);
         PostgresMigrations.Apply(_dataSource);
@@ -22,26 +24,35 @@ public sealed class PostgresRecordStore : IRecordStore
 
     public string Description { get; }
 
+    /// <summary>
+    /// One statement, so one round trip and atomic on its own: the ids come from the table's sequence, one per
+    /// record in batch order, and every record and field row joins to its id by that order. The foreign key is
+    /// checked at the end of the statement, once both inserts are done.
+    /// </summary>
+    private const string InsertBatch = """
+        WITH ids AS MATERIALIZED (
+            SELECT nextval(pg_get_serial_sequence('records', 'id')) AS id, ord FROM generate_series(1, @n) AS ord),
+        heads AS (
+            INSERT INTO records(id, command, event, received_at)
+            SELECT ids.id, h.command, h.event, h.received_at
+            FROM unnest(@commands, @events, @times) WITH ORDINALITY AS h(command, event, received_at, ord)
+            JOIN ids USING (ord)),
+        fields AS (
+            INSERT INTO record_fields(record_id, position, name, value)
+            SELECT ids.id, f.position, f.name, f.value
+            FROM unnest(@owners, @positions, @names, @values) AS f(owner, position, name, value)
+            JOIN ids ON ids.ord = f.owner)
+        SELECT id FROM ids ORDER BY ord
+        """;
+
     public IReadOnlyList<long> AddBatch(IReadOnlyList<NewRecord> records)
     {
         int fieldCount = 0;
         foreach (var r in records) fieldCount += r.Fields.Count;
-
-        using var c = _dataSource.OpenConnection();
-        using var tx = c.BeginTransaction();
-        var ids = new long[records.Count];
-        using (var next = new NpgsqlCommand("SELECT nextval(pg_get_serial_sequence('records', 'id')) FROM generate_series(1, @n)", c, tx))
-        {
-            next.Parameters.AddWithValue("n", records.Count);
-            using var reader = next.ExecuteReader();
-            for (int i = 0; reader.Read(); i++) ids[i] = reader.GetInt64(0);
-        }
-        Array.Sort(ids);
-
         var commands = new string[records.Count];
         var events = new string?[records.Count];
         var times = new DateTime[records.Count];
-        var fieldIds = new long[fieldCount];
+        var owners = new long[fieldCount];
         var positions = new int[fieldCount];
         var names = new string[fieldCount];
         var values = new string[fieldCount];
@@ -54,34 +65,73 @@ public sealed class PostgresRecordStore : IRecordStore
             var fields = records[r].Fields;
             for (int i = 0; i < fields.Count; i++, f++)
             {
-                fieldIds[f] = ids[r];
+                owners[f] = r + 1;
                 positions[f] = i;
                 names[f] = fields[i].Key;
                 values[f] = fields[i].Value;
             }
         }
 
-        using (var head = new NpgsqlCommand(
-            "INSERT INTO records(id, command, event, received_at) SELECT * FROM unnest(@ids, @commands, @events, @times)", c, tx))
+        lock (_writeLock)
         {
-            head.Parameters.Add(new NpgsqlParameter("ids", NpgsqlDbType.Array | NpgsqlDbType.Bigint) { Value = ids });
-            head.Parameters.Add(new NpgsqlParameter("commands", NpgsqlDbType.Array | NpgsqlDbType.Text) { Value = commands });
-            head.Parameters.Add(new NpgsqlParameter("events", NpgsqlDbType.Array | NpgsqlDbType.Text) { Value = events });
-            head.Parameters.Add(new NpgsqlParameter("times", NpgsqlDbType.Array | NpgsqlDbType.TimestampTz) { Value = times });
-            head.ExecuteNonQuery();
+            try
+            {
+                var cmd = _insert ??= PrepareInsert();
+                cmd.Parameters["n"].Value = records.Count;
+                cmd.Parameters["commands"].Value = commands;
+                cmd.Parameters["events"].Value = events;
+                cmd.Parameters["times"].Value = times;
+                cmd.Parameters["owners"].Value = owners;
+                cmd.Parameters["positions"].Value = positions;
+                cmd.Parameters["names"].Value = names;
+                cmd.Parameters["values"].Value = values;
+                var ids = new long[records.Count];
+                using var reader = cmd.ExecuteReader();
+                for (int i = 0; reader.Read(); i++) ids[i] = reader.GetInt64(0);
+                return ids;
+            }
+            catch
+            {
+                // The connection may be broken (the server restarted): the next batch starts on a fresh one.
+                DropInsert();
+                throw;
+            }
         }
-        if (fieldCount > 0)
+    }
+
+    /// <summary>The batch insert, prepared on a connection kept open for the writer.</summary>
+    private NpgsqlCommand PrepareInsert()
+    {
+        var connection = _dataSource.OpenConnection();
+        var cmd = new NpgsqlCommand(InsertBatch, connection);
+        cmd.Parameters.Add(new NpgsqlParameter("n", NpgsqlDbType.Integer));
+        cmd.Parameters.Add(new NpgsqlParameter("commands", NpgsqlDbType.Array | NpgsqlDbType.Text));
+        cmd.Parameters.Add(new NpgsqlParameter("events", NpgsqlDbType.Array | NpgsqlDbType.Text));
+        cmd.Parameters.Add(new NpgsqlParameter("times", NpgsqlDbType.Array | NpgsqlDbType.TimestampTz));
+        cmd.Parameters.Add(new NpgsqlParameter("owners", NpgsqlDbType.Array | NpgsqlDbType.Bigint));
+        cmd.Parameters.Add(new NpgsqlParameter("positions", NpgsqlDbType.Array | NpgsqlDbType.Integer));
+        cmd.Parameters.Add(new NpgsqlParameter("names", NpgsqlDbType.Array | NpgsqlDbType.Text));
+        cmd.Parameters.Add(new NpgsqlParameter("values", NpgsqlDbType.Array | NpgsqlDbType.Text));
+        try
         {
-            using var field = new NpgsqlCommand(
-                "INSERT INTO record_fields(record_id, position, name, value) SELECT * FROM unnest(@ids, @positions, @names, @values)", c, tx);
-            field.Parameters.Add(new NpgsqlParameter("ids", NpgsqlDbType.Array | NpgsqlDbType.Bigint) { Value = fieldIds });
-            field.Parameters.Add(new NpgsqlParameter("positions", NpgsqlDbType.Array | NpgsqlDbType.Integer) { Value = positions });
-            field.Parameters.Add(new NpgsqlParameter("names", NpgsqlDbType.Array | NpgsqlDbType.Text) { Value = names });
-            field.Parameters.Add(new NpgsqlParameter("values", NpgsqlDbType.Array | NpgsqlDbType.Text) { Value = values });
-            field.ExecuteNonQuery();
+            cmd.Prepare();
         }
-        tx.Commit();
-        return ids;
+        catch
+        {
+            cmd.Dispose();
+            connection.Dispose();
+            throw;
+        }
+        return cmd;
+    }
+
+    private void DropInsert()
+    {
+        if (_insert is null) return;
+        var connection = _insert.Connection;
+        _insert.Dispose();
+        connection?.Dispose();
+        _insert = null;
     }
 
     public IReadOnlyList<EventCount> CountsByEvent()
@@ -127,5 +177,9 @@ public sealed class PostgresRecordStore : IRecordStore
         await cmd.ExecuteScalarAsync(cancellation);
     }
 
-    public void Dispose() => _dataSource.Dispose();
+    public void Dispose()
+    {
+        lock (_writeLock) DropInsert();
+        _dataSource.Dispose();
+    }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Threading.Channels;
 
 namespace Fieldmarch.Server.Storage;
@@ -20,6 +21,10 @@ public sealed class RecordWriter : IAsyncDisposable
     private readonly Channel<Pending> _queue = Channel.CreateBounded<Pending>(
         new BoundedChannelOptions(QueueCapacity) { SingleReader = true, FullMode = BoundedChannelFullMode.Wait });
     private readonly TaskCompletionSource _finished = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    // Written by the writer thread only; read once it has finished.
+    private long _batches;
+    private long _records;
+    private TimeSpan _committing;
 
     public RecordWriter(IRecordStore store, ILogger<RecordWriter> log)
     {
@@ -28,10 +33,6 @@ public sealed class RecordWriter : IAsyncDisposable
         var thread = new Thread(Run) { Name = "record writer", IsBackground = true };
         thread.Start();
     }
-
-    /// <summary>Batches committed so far (for the status log and the benchmark).</summary>
-    public long BatchesCommitted => Interlocked.Read(ref _batches);
-    private long _batches;
 
     /// <summary>Queues the record and completes with its id once its batch is committed.</summary>
     /// <exception cref="StoreUnavailableException">The batch could not be stored, or the writer is stopping.</exception>
@@ -53,6 +54,9 @@ public sealed class RecordWriter : IAsyncDisposable
     {
         _queue.Writer.TryComplete();
         await _finished.Task;
+        if (_batches > 0)
+            _log.LogInformation("Record writer stopped: {Records} records committed in {Batches} batches ({PerBatch:0.0} a batch, {Ms:0.00} ms a batch)",
+                _records, _batches, (double)_records / _batches, _committing.TotalMilliseconds / _batches);
     }
 
     private void Run()
@@ -86,8 +90,11 @@ public sealed class RecordWriter : IAsyncDisposable
         {
             try
             {
+                long start = Stopwatch.GetTimestamp();
                 var ids = _store.AddBatch(records);
-                Interlocked.Increment(ref _batches);
+                _committing += Stopwatch.GetElapsedTime(start);
+                _batches++;
+                _records += batch.Count;
                 for (int i = 0; i < batch.Count; i++) batch[i].Done.TrySetResult(ids[i]);
                 return;
             }

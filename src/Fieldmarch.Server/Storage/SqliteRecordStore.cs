@@ -6,12 +6,13 @@ namespace Fieldmarch.Server.Storage;
 /// <summary>
 /// The records in one SQLite file, the embedded default. The file runs in write-ahead-log mode with full
 /// synchronisation, so a committed batch survives the process being killed and the machine losing power.
-/// Writes go through one connection kept open for the writer; reads take pooled connections of their own.
+/// Writes go through one connection kept open for the writer, with its inserts prepared once; reads take pooled connections of their own.
 /// </summary>
 public sealed class SqliteRecordStore : IRecordStore
 {
     private readonly string _connectionString;
     private readonly SqliteConnection _writeConnection;
+    private readonly SqliteInsertStatements _inserts;
     private readonly Lock _writeLock = new();
 
     public SqliteRecordStore(string databasePath)
@@ -27,6 +28,7 @@ public sealed class SqliteRecordStore : IRecordStore
         DatabasePath = full;
         _writeConnection = Open();
         SqliteMigrations.Apply(_writeConnection);
+        _inserts = new SqliteInsertStatements(_writeConnection);
     }
 
     public string DatabasePath { get; }
@@ -38,39 +40,8 @@ public sealed class SqliteRecordStore : IRecordStore
         var ids = new long[records.Count];
         lock (_writeLock)
         {
-            using var tx = _writeConnection.BeginTransaction();
-            using var head = _writeConnection.CreateCommand();
-            head.Transaction = tx;
-            head.CommandText = "INSERT INTO records(command, event, received_at) VALUES($command, $event, $at) RETURNING id";
-            var pCommand = head.Parameters.Add("$command", SqliteType.Text);
-            var pEvent = head.Parameters.Add("$event", SqliteType.Text);
-            var pAt = head.Parameters.Add("$at", SqliteType.Text);
-
-            using var field = _writeConnection.CreateCommand();
-            field.Transaction = tx;
-            field.CommandText = "INSERT INTO record_fields(record_id, position, name, value) VALUES($id, $pos, $name, $value)";
-            var pId = field.Parameters.Add("$id", SqliteType.Integer);
-            var pPos = field.Parameters.Add("$pos", SqliteType.Integer);
-            var pName = field.Parameters.Add("$name", SqliteType.Text);
-            var pValue = field.Parameters.Add("$value", SqliteType.Text);
-
-            for (int r = 0; r < records.Count; r++)
-            {
-                var record = records[r];
-                pCommand.Value = record.Command;
-                pEvent.Value = (object?)record.EventName ?? DBNull.Value;
-                pAt.Value = record.ReceivedAt.UtcDateTime.ToString("O", CultureInfo.InvariantCulture);
-                long id = (long)head.ExecuteScalar()!;
-                ids[r] = id;
-                for (int i = 0; i < record.Fields.Count; i++)
-                {
-                    pId.Value = id;
-                    pPos.Value = i;
-                    pName.Value = record.Fields[i].Key;
-                    pValue.Value = record.Fields[i].Value;
-                    field.ExecuteNonQuery();
-                }
-            }
+            using var tx = _writeConnection.BeginTransaction(deferred: false);
+            for (int r = 0; r < records.Count; r++) ids[r] = _inserts.Insert(records[r]);
             tx.Commit();
         }
         return ids;
@@ -137,7 +108,11 @@ public sealed class SqliteRecordStore : IRecordStore
 
     public void Dispose()
     {
-        lock (_writeLock) _writeConnection.Dispose();
+        lock (_writeLock)
+        {
+            _inserts.Dispose();
+            _writeConnection.Dispose();
+        }
         SqliteConnection.ClearPool(new SqliteConnection(_connectionString));
     }
 

@@ -18,8 +18,11 @@ public static class CommandLine
           --server-url URL     the game server's base URL (ends in api/v1/)
           --language NAME      use this language (for example English, German, Japanese)
           --level N            the regular level a match is played on (0, 1, ...)
+          --strategy-set N     the opponents' strategy set (0, 1, ...), played or spectated
           --spectate           side 0 is played by the computer too
           --report PATH        write a JSON summary of the match when it ends
+          --record PATH        write the match's recording (its set-up and every order) to PATH
+          --replay PATH        play a recorded match back (with --headless: without a window)
           --mute               no sound (the audio device is not opened)
           --help               show this text
         """;
@@ -45,7 +48,10 @@ public static class CommandLine
                 case "--server-url": o = o with { ServerUrl = Url(args, ref i) }; break;
                 case "--language": o = o with { Language = Text(args, ref i) }; break;
                 case "--level": o = o with { Level = (int)Count(args, ref i, 0) }; break;
+                case "--strategy-set": o = o with { StrategySet = (int)Count(args, ref i, 0) }; break;
                 case "--report": o = o with { ReportPath = Text(args, ref i) }; break;
+                case "--record": o = o with { RecordPath = Text(args, ref i) }; break;
+                case "--replay": o = o with { ReplayPath = Text(args, ref i) }; break;
                 default: throw new UsageException($"unknown option '{a}'");
             }
         }

@@ -5,9 +5,9 @@ using Fieldmarch.Data.Player;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Localization;
 using Fieldmarch.Match;
-using Fieldmarch.Sound;
 using Fieldmarch.Platform;
 using Fieldmarch.Scenes;
+using Fieldmarch.Sound;
 using Fieldmarch.Templates.Art;
 using Fieldmarch.Templates.Popups;
 
@@ -28,6 +28,8 @@ public static class GameBootstrap
         AnalyticsWiring.Install(world);
         LocalizationManager.CreateIn(world);
         var content = GameContent.Load();
+        if (options.StrategySet is int set && set >= content.BotStrategiesInfos.Count)
+            throw new UsageException($"--strategy-set takes a number from 0 to {content.BotStrategiesInfos.Count - 1}, not {set}");
         world.Services.Set(content);
         SideColors.UseProfiles(content.PlayerProfiles);
         world.Services.Set(new GameSetup(world.Services.Get<IKeyValueStore>()));
@@ -36,6 +38,7 @@ public static class GameBootstrap
         PopupTemplates.RegisterAll(world);
         Templates.MainMenu.MainMenuTemplates.RegisterAll(world);
         MainMenu.Settings.SettingsApplier.Apply(world);
+        MainMenu.Settings.WindowKeys.EnsureIn(world);
         PopupsRootBuilder.Create(world);
         SoundInstaller.Install(world);
         SceneCatalog.RegisterAll(world);

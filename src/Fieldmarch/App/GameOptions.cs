@@ -33,11 +33,20 @@ public sealed record GameOptions
     /// <summary>Which regular level a match uses.</summary>
     public int? Level { get; init; }
 
+    /// <summary>The opponents' strategy set for the run's matches (played or spectated), instead of the battle counter's.</summary>
+    public int? StrategySet { get; init; }
+
     /// <summary>Side 0 is played by a bot strategy too: computer against computer.</summary>
     public bool Spectate { get; init; }
 
     /// <summary>Write a JSON summary of the match here when it ends.</summary>
     public string? ReportPath { get; init; }
+
+    /// <summary>Write the match's recording here (seed, level, options and every order with its frame).</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>Play back the recording at this path instead of a new match.</summary>
+    public string? ReplayPath { get; init; }
 
     /// <summary>No sound at all: the audio device is not opened.</summary>
     public bool Mute { get; init; }

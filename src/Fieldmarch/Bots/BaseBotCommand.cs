@@ -16,5 +16,11 @@ public abstract class BaseBotCommand : IBotCommand
 
     public void Bind(BotPlayerGameController botPlayerController) => _botPlayerController = botPlayerController;
 
+    /// <summary>Made for a repeat of the strategy's later waves rather than its first pass.</summary>
+    public bool IsRepeat { get; set; }
+
     public abstract IEnumerator Execute();
+
+    /// <summary>What the command does, for logs and match reports.</summary>
+    public override string ToString() => GetType().Name.Replace("BotCommand", "");
 }

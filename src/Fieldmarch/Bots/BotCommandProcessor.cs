@@ -8,7 +8,8 @@ namespace Fieldmarch.Bots;
 
 /// <summary>
 /// Runs a bot's strategy: its commands strictly one after another, each until its routine ends, whether or not it
-/// did its job. A command that waits forever blocks the rest; after the last one the bot gives no more orders.
+/// did its job. A command that waits forever blocks the rest; after the last one the bot gives no more orders,
+/// unless the strategy repeats: then fresh commands from its repeat point follow, as long as the match lasts.
 /// </summary>
 public sealed class BotCommandProcessor
 {
@@ -16,6 +17,7 @@ public sealed class BotCommandProcessor
     private BotStrategy? _strategy;
     private Coroutine? _routine;
     private List<BaseBotCommand> _commands = new();
+    private IBotCommandFactory? _factory;
 
     public IReadOnlyList<BaseBotCommand> Commands => _commands;
 
@@ -31,6 +33,7 @@ public sealed class BotCommandProcessor
     {
         _botController = botController;
         _strategy = strategy;
+        _factory = factory;
         _commands = new List<BaseBotCommand>(strategy.Commands.Count);
         if (factory is null)
         {
@@ -38,15 +41,23 @@ public sealed class BotCommandProcessor
                 Log.Warning($"Bot {botController.PlayerId} cannot follow strategy '{strategy.Id}': no bot command kinds are available.");
             return;
         }
-        foreach (var settings in strategy.Commands)
+        AddCommands(0, report: true);
+    }
+
+    private void AddCommands(int from, bool report)
+    {
+        var commands = _strategy!.Commands;
+        for (int i = from; i < commands.Count; i++)
         {
-            var command = factory.Create(settings);
+            var settings = commands[i];
+            var command = _factory!.Create(settings);
             if (command is null)
             {
-                Log.Error($"Strategy '{strategy.Id}' has a command of an unknown kind: {settings.GetType().Name}.");
+                if (report) Log.Error($"Strategy '{_strategy.Id}' has a command of an unknown kind: {settings.GetType().Name}.");
                 continue;
             }
-            command.Bind(botController);
+            command.Bind(_botController!);
+            command.IsRepeat = !report;
             _commands.Add(command);
         }
     }
@@ -70,6 +81,12 @@ public sealed class BotCommandProcessor
         {
             yield return _commands[0].Execute();
             _commands.RemoveAt(0);
+            if (_commands.Count == 0 && _strategy?.RepeatFrom is int from && _factory is not null)
+            {
+                AddCommands(from, report: false);
+                // A plan whose repeated part has nothing to wait on would spin within one frame.
+                yield return null;
+            }
         }
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Fieldmarch.Bots.Strategies;
-using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Buildings;
 using Fieldmarch.Entities.Profiles;
@@ -12,7 +11,7 @@ namespace Fieldmarch.Bots;
 /// One side's record for the match: its buildings and units in the order they appeared. The local player has one
 /// too (id 0, no strategy), which is why the name says "bot" but the record serves every side.
 /// </summary>
-public sealed class BotInfo
+public sealed class BotInfo : Entities.Sides.ISideRecord
 {
     private readonly int _playerId;
     private readonly List<BuildingEntityView> _buildings = new();

@@ -1,5 +1,5 @@
-using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Bots.Strategies;
+using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Buildings;
 using Fieldmarch.Match;
@@ -46,6 +46,12 @@ public sealed class BotsController : Behaviour, IBotsController
         {
             _bots[i] = new BotInfo(i + 1, botStrategies[i]);
             _botsDict[i + 1] = _bots[i];
+        }
+        // Each side's record is the one its entities reach through their side.
+        if (Entities.Sides.SideRegistry.Of(World) is { } sides)
+        {
+            sides.Get(_player.PlayerId).AttachRecord(_player);
+            foreach (var bot in _bots) sides.Get(bot.PlayerId).AttachRecord(bot);
         }
 
         if (level.MainBuilding is { } main) _player.AddBuilding(main);

@@ -1,4 +1,3 @@
-using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Bots.Strategies;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Buildings;

@@ -7,4 +7,7 @@ public static partial class Constants
 
     /// <summary>The battle report shown when the menu is reached after a match.</summary>
     public const string POPUP_MATCH_STATS = "Popups/MatchStatsPopup";
+
+    /// <summary>The custom battle screen: a chosen map and opponents for the next match.</summary>
+    public const string POPUP_CUSTOM_BATTLE = "Popups/CustomBattlePopup";
 }

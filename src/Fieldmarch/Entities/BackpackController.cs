@@ -1,5 +1,3 @@
-using Fieldmarch.Data.Game;
-using Fieldmarch.Data.Player;
 using Fieldmarch.Data.Items;
 using Fieldmarch.Engine.SceneGraph;
 

@@ -5,7 +5,6 @@ using Fieldmarch.Core.Injection;
 using Fieldmarch.Core.StateMachine;
 using Fieldmarch.Data.Game;
 using Fieldmarch.Data.Player;
-using Fieldmarch.Data.Items;
 using Fieldmarch.Engine.Fog;
 using Fieldmarch.Engine.Rendering;
 using Fieldmarch.Engine.SceneGraph;
@@ -118,9 +117,30 @@ public abstract class BaseEntityView : BaseStateMachine, IDamageable, ISelectabl
     /// <summary>Takes the next run-wide id once; a unit made by the factory takes it at creation.</summary>
     public long EnsureId()
     {
-        if (_id < 0) _id = EntityIdCounter.Take();
+        if (_id < 0)
+        {
+            _id = EntityIdCounter.Take();
+            MatchNumber = EntityRoster.Of(World)?.Enlist(this) ?? -1;
+        }
         return _id;
     }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        EntityRoster.Of(World)?.Remove(this);
+    }
+
+    private Sides.Side? _side;
+
+    /// <summary>
+    /// The player this entity belongs to: its stock, record and controller. Taken from the match's sides for the
+    /// entity's owner (a set-up that changes the owner changes the side); none outside a match.
+    /// </summary>
+    public Sides.Side? Side => _side is { } s && s.Id == _playerId ? s : _side = Sides.SideRegistry.Of(World)?.Get(_playerId);
+
+    /// <summary>This entity's number in the match (<see cref="EntityRoster"/>); −1 outside a match.</summary>
+    public int MatchNumber { get; private set; } = -1;
 
     public virtual void Setup(PlayerProfile playerProfile, Vector3 gatheringPosition)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fieldmarch.Entities.StateArguments;
 using Fieldmarch.Entities.Weapons;
 
 namespace Fieldmarch.Entities;
@@ -16,7 +17,7 @@ public sealed class BattleUnitEntityView : UnitEntityView
     public override void InitialSpawn(Vector3 gatheringPosition)
     {
         if (Transform.Position == gatheringPosition)
-            RequestState((int)BattleUnitState.MoveToTarget, gatheringPosition, StateArgs.Box(true), StateArgs.Box((int)BattleUnitState.Idle));
+            FighterWalkArgs.Request(this, (int)BattleUnitState.MoveToTarget, gatheringPosition, true, (int)BattleUnitState.Idle);
         else
             WalkTo(gatheringPosition, false);
     }
@@ -24,7 +25,7 @@ public sealed class BattleUnitEntityView : UnitEntityView
     protected override bool HidesArrowOnMove => true;
 
     internal override void StartMoveToPoint(Vector3 point, bool ignoreEnemy) =>
-        RequestState((int)BattleUnitState.MoveToTarget, point, StateArgs.Box(ignoreEnemy), StateArgs.Box((int)BattleUnitState.Idle));
+        FighterWalkArgs.Request(this, (int)BattleUnitState.MoveToTarget, point, ignoreEnemy, (int)BattleUnitState.Idle);
 
     internal override void Stop() => RequestState((int)BattleUnitState.Idle);
 
@@ -32,7 +33,7 @@ public sealed class BattleUnitEntityView : UnitEntityView
     public void AttackAnimal(Deposits.IResourceDeposit deposit) =>
         Orders.OrderDispatcher.Issue(World, new Orders.GoToDepositOrder(this, deposit));
 
-    internal void StartAttackAnimal(Deposits.IResourceDeposit deposit) => RequestState((int)BattleUnitState.AttackFood, deposit);
+    internal void StartAttackAnimal(Deposits.IResourceDeposit deposit) => DepositArgs.Request(this, (int)BattleUnitState.AttackFood, deposit);
 
     public override void DoAttackAction(IDamageable target)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fieldmarch.Entities.StateArguments;
 using Fieldmarch.Entities.Weapons;
 
 namespace Fieldmarch.Entities;
@@ -16,7 +17,7 @@ public sealed class HealUnitEntityView : UnitEntityView
     public override void InitialSpawn(Vector3 gatheringPosition)
     {
         if (Transform.Position == gatheringPosition)
-            RequestState((int)HealUnitState.MoveToTarget, gatheringPosition, StateArgs.Box((int)HealUnitState.Idle));
+            WalkArgs.Request(this, (int)HealUnitState.MoveToTarget, gatheringPosition, (int)HealUnitState.Idle);
         else
             WalkTo(gatheringPosition, false);
     }
@@ -24,7 +25,7 @@ public sealed class HealUnitEntityView : UnitEntityView
     protected override bool HidesArrowOnMove => true;
 
     internal override void StartMoveToPoint(Vector3 point, bool ignoreEnemy) =>
-        RequestState((int)HealUnitState.MoveToTarget, point, StateArgs.Box((int)HealUnitState.Idle));
+        WalkArgs.Request(this, (int)HealUnitState.MoveToTarget, point, (int)HealUnitState.Idle);
 
     internal override void Stop() => RequestState((int)HealUnitState.Idle);
 

@@ -1,9 +1,8 @@
 using System.Numerics;
-using Fieldmarch.Data.Game;
-using Fieldmarch.Data.Player;
 using Fieldmarch.Data.Items;
 using Fieldmarch.Entities.Buildings;
 using Fieldmarch.Entities.Deposits;
+using Fieldmarch.Entities.StateArguments;
 
 namespace Fieldmarch.Entities;
 
@@ -50,21 +49,21 @@ public sealed class PeasantUnitEntityView : UnitEntityView
 
     protected override void OnAutoStart()
     {
-        if (_startMiningResource) RequestState((int)PeasantState.FindTarget, StateArgs.Only(_startMiningResourceType));
-        else if (IsTutorialMatch) RequestState((int)PeasantState.FindTarget, TutorialResources);
+        if (_startMiningResource) WantedResourcesArgs.Request(this, (int)PeasantState.FindTarget, StateArgs.Only(_startMiningResourceType));
+        else if (IsTutorialMatch) WantedResourcesArgs.Request(this, (int)PeasantState.FindTarget, TutorialResources);
         else RequestState((int)PeasantState.FindTarget);
     }
 
     public override void InitialSpawn(Vector3 gatheringPosition)
     {
         if (Transform.Position == gatheringPosition)
-            RequestState((int)PeasantState.MoveToTarget, gatheringPosition, StateArgs.Box((int)PeasantState.FindTarget));
+            WalkArgs.Request(this, (int)PeasantState.MoveToTarget, gatheringPosition, (int)PeasantState.FindTarget);
         else
             WalkTo(gatheringPosition, false);
     }
 
     internal override void StartMoveToPoint(Vector3 point, bool ignoreEnemy) =>
-        RequestState((int)PeasantState.MoveToTarget, point, StateArgs.Box((int)PeasantState.Idle));
+        WalkArgs.Request(this, (int)PeasantState.MoveToTarget, point, (int)PeasantState.Idle);
 
     internal override void Stop() => RequestState((int)PeasantState.Idle);
 
@@ -77,12 +76,30 @@ public sealed class PeasantUnitEntityView : UnitEntityView
     /// <summary>A full deposit sends the peasant looking for another one instead.</summary>
     internal void StartResourceMining(IResourceDeposit deposit)
     {
-        if (deposit.PeasantsOccupied < deposit.MaxPeasants) RequestState((int)PeasantState.MoveToMining, deposit);
+        if (deposit.PeasantsOccupied < deposit.MaxPeasants) DepositArgs.Request(this, (int)PeasantState.MoveToMining, deposit);
         else RequestState((int)PeasantState.FindTarget);
     }
 
-    public void MoveToBuilding(BuildingEntityView building, int tierToBuild, Action? onBuildingFinished) =>
-        RequestState((int)PeasantState.Building, building, StateArgs.Box(tierToBuild), LastMinedResource, onBuildingFinished);
+    /// <summary>The site the player's order took this peasant from, until it is sent to build again.</summary>
+    public BuildingEntityView? SiteLeftByOrder { get; private set; }
+
+    private BuildingEntityView? _site;
+
+    /// <summary>The site the peasant was last sent to build (it builds there while <see cref="IsBuilding"/>).</summary>
+    public BuildingEntityView? Site => _site;
+
+    /// <summary>The player gave this peasant an order: a builder leaves its site for it, and the site lets it go.</summary>
+    internal void OnPlayerOrder()
+    {
+        if (IsBuilding) SiteLeftByOrder = _site;
+    }
+
+    public void MoveToBuilding(BuildingEntityView building, int tierToBuild, Action? onBuildingFinished)
+    {
+        _site = building;
+        SiteLeftByOrder = null;
+        BuildArgs.Request(this, (int)PeasantState.Building, building, tierToBuild, LastMinedResource, onBuildingFinished);
+    }
 
     public void CancelBuilding() => RequestState((int)PeasantState.FindTarget);
 

@@ -1,10 +1,9 @@
 using System.Collections;
 using System.Numerics;
-using Fieldmarch.Engine.Animation;
-using Fieldmarch.Engine.Navigation;
 using Fieldmarch.Data.Cards;
 using Fieldmarch.Data.Game;
-using Fieldmarch.Data.Player;
+using Fieldmarch.Engine.Animation;
+using Fieldmarch.Engine.Navigation;
 using Fieldmarch.Engine.Physics;
 using Fieldmarch.Engine.Routines;
 using Fieldmarch.Entities.Profiles;
@@ -121,7 +120,7 @@ public abstract class UnitEntityView : BaseEntityView, IAttackable, IAnimationEv
         int pierce = Math.Max(0, Stat(a, StatType.PierceAttack) - Stat(d, StatType.PierceArmor));
         int bonus = Math.Max(0, (a?.GetBonusAttack(_entityType) ?? 0) - Stat(d, StatType.BonusResist));
         ApplyDamage(Math.Max(1, melee + pierce + bonus));
-        if (!IsDead) TriggerAnimation("Damage");
+        if (!IsDead) TriggerAnimation(AnimatorParameters.Damage);
     }
 
     private static int Stat(StatContainer? stats, StatType type) => stats?.GetStatValue(type) ?? 0;
@@ -146,7 +145,7 @@ public abstract class UnitEntityView : BaseEntityView, IAttackable, IAnimationEv
     {
         if (_agent is not null) _agent.Enabled = false;
         if (_collider is not null) _collider.Enabled = false;
-        SetState(DeathStateIndex, new object?[] { this });
+        RequestState(DeathStateIndex);
         yield return DeathDelay;
         OnDeath();
     }
@@ -173,13 +172,13 @@ public abstract class UnitEntityView : BaseEntityView, IAttackable, IAnimationEv
     public void SetAnimationSpeed(float speed)
     {
         AnimationSpeed = speed;
-        _animator?.SetFloat("Speed", speed);
+        _animator?.SetFloat(AnimatorParameters.Speed, speed);
     }
 
     public void SetAnimationAttack(bool on)
     {
         AnimationAttack = on;
-        _animator?.SetBool("Attack", on);
+        _animator?.SetBool(AnimatorParameters.Attack, on);
     }
 
     public void TriggerAnimation(string trigger)

@@ -65,4 +65,30 @@ public static partial class TextIds
 
     /// <summary>Stock</summary>
     public const string StatsStock = "text-id-stats-stock";
+
+    /// <summary>Master volume</summary>
+    public const string VolumeMaster = "text-id-volume-master";
+
+    /// <summary>Effects volume</summary>
+    public const string VolumeEffects = "text-id-volume-effects";
+
+    /// <summary>Music volume</summary>
+    public const string VolumeMusic = "text-id-volume-music";
+
+    /// <summary>CUSTOM BATTLE</summary>
+    public const string CustomBattle = "text-id-custom-battle";
+
+    /// <summary>Map</summary>
+    public const string CustomBattleMap = "text-id-custom-battle-map";
+
+    /// <summary>Difficulty</summary>
+    public const string CustomBattleDifficulty = "text-id-custom-battle-difficulty";
+
+    /// <summary>START</summary>
+    public const string Start = "text-id-start";
+
+    /// <summary>Very easy … Very hard: the difficulty of strategy set n.</summary>
+    public const string DifficultyPrefix = "text-id-difficulty-";
+
+    public static string Difficulty(int set) => DifficultyPrefix + set.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

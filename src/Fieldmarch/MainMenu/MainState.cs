@@ -37,9 +37,6 @@ public sealed class MainState : BaseStateMachineState
     private bool _subscribed;
     private bool _battleRequested;
 
-    /// <summary>Raised after the screens were refreshed (start, player-record changes).</summary>
-    public event Action OnRefreshed = static () => { };
-
     public override void OnStartState(IStateMachine machine, object?[]? args)
     {
         base.OnStartState(machine, args);
@@ -109,7 +106,6 @@ public sealed class MainState : BaseStateMachineState
         _offerPanelView?.Setup();
         _chestsPanelView?.Setup();
         _cardsPanelView?.Setup();
-        OnRefreshed();
     }
 
     private void OnPlayerDataUpdate(IPlayerData _) => Refresh();

@@ -1,6 +1,4 @@
 using Fieldmarch.Bots;
-using Fieldmarch.Data.Game;
-using Fieldmarch.Data.Player;
 using Fieldmarch.Data.Items;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities;
@@ -37,7 +35,9 @@ public sealed class ActiveUnitsManager : Behaviour, IActiveUnitsManager
             .Where(u => u.Info.BattleType is UnitBattleType.Melee or UnitBattleType.Range)
             .ToArray();
 
-    public PeasantUnitEntityView? TryGetPeasantForBuilding(int playerId)
+    public PeasantUnitEntityView? TryGetPeasantForBuilding(int playerId) => TryGetPeasantForBuilding(playerId, null);
+
+    public PeasantUnitEntityView? TryGetPeasantForBuilding(int playerId, BuildingEntityView? site)
     {
         var units = Bots.GetPlayer(playerId).Units;
         PeasantUnitEntityView? noDeposit = null, wood = null, gold = null;
@@ -46,6 +46,8 @@ public sealed class ActiveUnitsManager : Behaviour, IActiveUnitsManager
             // A dying peasant stays listed until its body is removed; it can build nothing.
             if (unit is not PeasantUnitEntityView p || p.IsBuilding || p.IsDead) continue;
             if (p.State == (int)PeasantState.Idle) return p;
+            // The player's order wins: a peasant sent away from this site is not taken back while it carries it out.
+            if (site is not null && p.SiteLeftByOrder == site) continue;
             var deposit = p.AssociatedResource;
             if (deposit is null) noDeposit ??= p;
             else if (deposit.ResourceType == ItemType.Wood) wood ??= p;

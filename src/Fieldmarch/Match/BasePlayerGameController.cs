@@ -2,7 +2,6 @@ using Fieldmarch.Bots;
 using Fieldmarch.Core.Events;
 using Fieldmarch.Core.Injection;
 using Fieldmarch.Data.Game;
-using Fieldmarch.Data.Player;
 using Fieldmarch.Data.Items;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities.Buildings;
@@ -15,7 +14,7 @@ namespace Fieldmarch.Match;
 /// One side of the match: its stock, the units it ordered and has not yet received, and what it can afford.
 /// The food stock is the population cap; the population counts queued units, so a full queue cannot overshoot it.
 /// </summary>
-public abstract class BasePlayerGameController : Behaviour, IPlayerGameController, ICustomEventSender
+public abstract class BasePlayerGameController : Behaviour, IPlayerGameController, ICustomEventSender, Entities.Sides.ISideController
 {
     [Inject] protected IGameData? _gameData = null;
     [Inject] protected IGameFactory? _gameFactory = null;
@@ -56,6 +55,16 @@ public abstract class BasePlayerGameController : Behaviour, IPlayerGameControlle
         record.OnUnitAdded += OnUnitAdd;
         record.OnUnitRemoved -= OnUnitRemove;
         record.OnUnitRemoved += OnUnitRemove;
+    }
+
+    /// <summary>Makes this controller and its stock the ones the side's entities reach; called once the stock is set.</summary>
+    protected void AttachSide()
+    {
+        if (Entities.Sides.SideRegistry.Of(World) is not { } sides) return;
+        var side = sides.Get(_playerId);
+        side.AttachController(this, _dataInfo);
+        var profiles = _gameData?.PlayerProfiles;
+        if (profiles is not null && _playerId >= 0 && _playerId < profiles.Count) side.SetProfile(profiles[_playerId]);
     }
 
     public virtual void StartPlaying() { }

@@ -1,8 +1,6 @@
 using System.Numerics;
-using Fieldmarch.Bots.Strategies;
 using Fieldmarch.Bots;
-using Fieldmarch.Data.Game;
-using Fieldmarch.Data.Player;
+using Fieldmarch.Bots.Strategies;
 using Fieldmarch.Data.Items;
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Entities.Buildings;
@@ -14,7 +12,13 @@ namespace Fieldmarch.Match;
 /// <summary>A computer side: a private copy of the stock and a processor that carries out its strategy.</summary>
 public sealed class BotPlayerGameController : BasePlayerGameController
 {
+    /// <summary>Seconds between two looks for idle peasants.</summary>
+    public const float WorkforceInterval = 1f;
+
     private readonly BotCommandProcessor _commandProcessor = new();
+    private readonly BotWorkforce _workforce = new();
+    private bool _playing;
+    private double _nextWorkforceLook;
 
     public BotCommandProcessor CommandProcessor => _commandProcessor;
 
@@ -25,17 +29,44 @@ public sealed class BotPlayerGameController : BasePlayerGameController
         // show it; an opponent works from a copy.
         _dataInfo = playerId == Constants.PLAYER_ID ? playerDataInfo : PlayerDataInfo.CopyOf(playerDataInfo);
         _dataInfo.SetResources(startingResources);
+        AttachSide();
         World.Services.TryGet<IBotCommandFactory>(out var commands);
         if (strategy is not null) _commandProcessor.Setup(this, strategy, commands);
     }
 
-    public override void StartPlaying() => _commandProcessor.StartProcessing();
+    public override void StartPlaying()
+    {
+        _playing = true;
+        _nextWorkforceLook = World.Time.Time + WorkforceInterval;
+        _commandProcessor.StartProcessing();
+    }
 
-    public override void StopPlaying() => _commandProcessor.StopProcessing();
+    public override void StopPlaying()
+    {
+        _playing = false;
+        _commandProcessor.StopProcessing();
+    }
+
+    protected override void Update()
+    {
+        if (!_playing || World.Time.Time < _nextWorkforceLook) return;
+        _nextWorkforceLook = World.Time.Time + WorkforceInterval;
+        _workforce.Assign(this);
+    }
 
     /// <summary>Places a new building of this side; construction starts and the price is paid.</summary>
     public void BuildBuilding(BuildingProfile buildingToBuild, Vector3 placePosition) =>
         OrderDispatcher.Issue(World, new BuildOrder(_playerId, buildingToBuild, placePosition) { Source = OrderSource.Computer });
+
+    /// <summary>Whether some building of this side would take one more <paramref name="unit"/> into its queue now.</summary>
+    public bool CanQueueUnit(UnitProfile unit)
+    {
+        var buildings = BotInfo.Buildings;
+        for (int i = 0; i < buildings.Count; i++)
+            if (buildings[i] is BattleUnitsProductionView { CanCreateMore: true, AcceptsOrders: true, Info: { } info } && info.CanCreate(unit))
+                return true;
+        return false;
+    }
 
     public void CreateUnit(UnitProfile unitToBuild)
     {

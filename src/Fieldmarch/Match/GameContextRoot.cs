@@ -1,9 +1,8 @@
 using Fieldmarch.Bots;
 using Fieldmarch.Core.Injection;
-using Fieldmarch.Server;
 using Fieldmarch.Data.Game;
 using Fieldmarch.Data.Player;
-using Fieldmarch.Data.Items;
+using Fieldmarch.Server;
 
 namespace Fieldmarch.Match;
 

@@ -1,14 +1,12 @@
 using System.Numerics;
 using Fieldmarch.Core.Injection;
 using Fieldmarch.Data.Game;
-using Fieldmarch.Data.Player;
 using Fieldmarch.Data.Items;
-using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Data.Levels;
+using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Engine.Templates;
 using Fieldmarch.Engine.Ui;
-using Fieldmarch.MainMenu.Popups;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Animals;
 using Fieldmarch.Entities.Buildings;
@@ -47,7 +45,7 @@ public sealed class GameFactory : Behaviour, IGameFactory
     /// <summary>Localized texts; the localization table once the scene has it.</summary>
     public Func<string, string> Text { get; set; } = id => id;
 
-    /// <summary>Shows a message instead of the message popup (tests listen here); the popup when unset.</summary>
+    /// <summary>Takes the message instead of the play state's popup (tests listen here); the match's message event when unset.</summary>
     public Action<string>? ShowMessage { get; set; }
 
     /// <summary>True during the scripted first match; peasants made then look for wood and gold first.</summary>
@@ -150,7 +148,7 @@ public sealed class GameFactory : Behaviour, IGameFactory
         var go = World.Templates.Instantiate(_buildingHudTemplate, _buildingHudUIRoot);
         Follow(go, building.Transform, HudOffset);
         var hud = go.GetComponent<BuildingHUD>();
-        if (hud is not null) building.SetBuildingHUD(hud);
+        hud?.Setup(building);
     }
 
     public void CreateBuildingConstructionHUD(BuildingEntityView building, float timeToBuild)
@@ -158,7 +156,7 @@ public sealed class GameFactory : Behaviour, IGameFactory
         if (_constructionHudTemplate is null) return;
         var go = World.Templates.Instantiate(_constructionHudTemplate, _buildingHudUIRoot);
         Follow(go, building.Transform, HudOffset);
-        go.GetComponent<BuildingConstructionHUD>()?.Setup(timeToBuild);
+        go.GetComponent<BuildingConstructionHUD>()?.Setup(timeToBuild, building);
     }
 
     public void CreateMineCapacityHUD(GoldMineResourceDepositView mine)
@@ -166,8 +164,7 @@ public sealed class GameFactory : Behaviour, IGameFactory
         if (_mineCapacityHudTemplate is null) return;
         var go = World.Templates.Instantiate(_mineCapacityHudTemplate, _buildingHudUIRoot);
         Follow(go, mine.Transform, MineHudOffset);
-        var hud = go.GetComponent<MineCapacityHUD>();
-        if (hud is not null) mine.SetCapacityHUD(hud);
+        go.GetComponent<MineCapacityHUD>()?.Setup(mine);
     }
 
     public GameObject? CreateWeaponProjectile(Template projectileTemplate, Transform shootingPoint) =>
@@ -189,7 +186,9 @@ public sealed class GameFactory : Behaviour, IGameFactory
             ShowMessage(text);
             return;
         }
-        UISystem.GetInstance(World).OpenPopup<MessagePopup>(Constants.POPUP_MESSAGE, Array.Empty<object>())?.Setup(text);
+        // The factory builds no popup: the play state shows the message.
+        if (MatchEvents.Of(World) is { } events) events.RaiseMessageRequested(text);
+        else Log.Info("Not shown (no match to show it): " + text);
     }
 
     private static void Follow(GameObject ui, Transform target, (Vector3 World, Vector2 Screen) offset)

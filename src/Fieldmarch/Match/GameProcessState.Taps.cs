@@ -1,4 +1,3 @@
-using Fieldmarch.Core.Events;
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities;

@@ -1,12 +1,10 @@
+using Fieldmarch.App;
 using Fieldmarch.Bots;
 using Fieldmarch.Bots.Strategies;
 using Fieldmarch.Core.Events;
 using Fieldmarch.Core.Injection;
 using Fieldmarch.Core.StateMachine;
-using Fieldmarch.Data.Game;
 using Fieldmarch.Data.Player;
-using Fieldmarch.Data.Items;
-using Fieldmarch.App;
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.MainMenu.Popups;
 using Fieldmarch.Match.Report;
@@ -62,8 +60,11 @@ public sealed partial class GameProcessState : BaseStateMachineState, ICustomEve
 
     private bool IsSpectated => World.Services.TryGet<GameOptions>(out var options) && options.Spectate;
 
+    // A replayed match is watched, not played: it neither counts, rewards nor clears the first launch.
+    private bool IsReplay => World.Services.TryGet<Recording.MatchReplay>(out _);
+
     // A spectated match is never the tutorial: nobody is there to follow it.
-    private GameSetup? Setup => !IsSpectated && World.Services.TryGet<GameSetup>(out var setup) ? setup : null;
+    private GameSetup? Setup => !IsSpectated && !IsReplay && World.Services.TryGet<GameSetup>(out var setup) ? setup : null;
 
     public override void OnStartState(IStateMachine machine, object?[]? args)
     {
@@ -73,7 +74,7 @@ public sealed partial class GameProcessState : BaseStateMachineState, ICustomEve
         // A spectated match is not one of the player's battles: it neither counts nor rewards, so a replay with
         // the same seed meets the same opponents.
         bool spectated = IsSpectated;
-        if (!spectated) _playerData.IncremenetBattle();
+        if (!spectated && !IsReplay) _playerData.IncremenetBattle();
         MatchAnalytics.Of(World)?.BattleStart();
         var level = _mapController?.Level;
         if (level is null)
@@ -115,6 +116,12 @@ public sealed partial class GameProcessState : BaseStateMachineState, ICustomEve
         GameObject.AddComponent<MatchSampler>().Begin(_recorder);
         _matchOver = false;
 
+        if (MatchEvents.Of(World) is { } events)
+        {
+            events.MessageRequested -= ShowMessage;
+            events.MessageRequested += ShowMessage;
+        }
+
         _botsController.OnVictory -= OnVictory;
         _botsController.OnVictory += OnVictory;
         _botsController.OnDefeat -= OnDefeat;
@@ -139,6 +146,16 @@ public sealed partial class GameProcessState : BaseStateMachineState, ICustomEve
         _botsController!.Player.PlayerGameController = _spectatedSide;
     }
 
+    /// <summary>A message for the player (not enough resources): the message popup shows it.</summary>
+    private void ShowMessage(string text) =>
+        UISystem.GetInstance(World).OpenPopup<MessagePopup>(Constants.POPUP_MESSAGE, Array.Empty<object>())?.Setup(text);
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (MatchEvents.Of(World) is { } events) events.MessageRequested -= ShowMessage;
+    }
+
     /// <summary>
     /// No opponent has a main building left. The event comes again with every later loss of an opponent's building;
     /// the match ends once, so the chest, the coins and the popup come once.
@@ -148,7 +165,7 @@ public sealed partial class GameProcessState : BaseStateMachineState, ICustomEve
         if (!EndMatch(MatchOutcome.Victory)) return;
         var setup = Setup;
         bool tutorial = setup?.IsTutorial ?? false;
-        if (!IsSpectated && _playerData is not null)
+        if (!IsSpectated && !IsReplay && _playerData is not null)
         {
             _playerData.ChestController.ReceiveChests(1);
             _playerData.AddCoins(Constants.COINS_WIN_REWARD);
@@ -179,6 +196,7 @@ public sealed partial class GameProcessState : BaseStateMachineState, ICustomEve
         _matchOver = true;
         Log.Info(outcome == MatchOutcome.Victory ? "Victory: no bot has a main building left." : "Defeat: the local player has no main building left.");
         _recorder?.Finish(outcome);
+        MatchOrders.EndRecording(World);
         return true;
     }
 }

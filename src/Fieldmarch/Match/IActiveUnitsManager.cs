@@ -20,6 +20,9 @@ public interface IActiveUnitsManager
 
     PeasantUnitEntityView? TryGetPeasantForBuilding(int playerId);
 
+    /// <summary>A builder for <paramref name="site"/>: as above, but never a peasant the player has just sent away from it.</summary>
+    PeasantUnitEntityView? TryGetPeasantForBuilding(int playerId, BuildingEntityView site);
+
     BuildingEntityView[] GetBuildingsByType(BuildingType buildingType);
 
     BuildingEntityView[] GetAllBuildings();

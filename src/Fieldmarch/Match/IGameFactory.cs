@@ -1,6 +1,5 @@
 using System.Numerics;
 using Fieldmarch.Data.Game;
-using Fieldmarch.Data.Player;
 using Fieldmarch.Data.Items;
 using Fieldmarch.Data.Levels;
 using Fieldmarch.Engine.SceneGraph;

@@ -4,9 +4,9 @@ using Fieldmarch.Core.Injection;
 using Fieldmarch.Core.StateMachine;
 using Fieldmarch.Data.Game;
 using Fieldmarch.Data.Player;
-using Fieldmarch.Data.Items;
 using Fieldmarch.Engine.Routines;
 using Fieldmarch.Engine.SceneGraph;
+using Fieldmarch.Match.Recording;
 
 namespace Fieldmarch.Match;
 
@@ -61,14 +61,36 @@ public sealed class InitState : BaseStateMachineState
 
     private void SetupScene()
     {
+        World.Services.TryGet<MatchReplay>(out var replay);
         _playerData!.CardController.ApplyCardsToStats();
-        bool tutorial = IsFirstLaunch();
+        if (replay is not null) ReplayStatLevels(replay.Header);
+        bool tutorial = replay?.Header.Tutorial ?? IsFirstLaunch();
         if (_gameFactory is not null) _gameFactory.IsTutorial = tutorial;
-        var levelTemplate = tutorial ? _gameData!.TutorialLevelTemplate : _gameData!.LevelTemplates[MatchOptions.LevelIndex(World, _gameData.LevelTemplates.Count)];
+        // A custom battle brings its own level and opponents; the tutorial never takes one, a replay has its own.
+        var choice = tutorial || replay is not null ? null : BattleChoice.Take(World);
+        var levels = _gameData!.LevelTemplates;
+        int levelIndex = replay?.Header.Level
+            ?? (choice is { } c && c.LevelIndex >= 0 && c.LevelIndex < levels.Count ? c.LevelIndex : MatchOptions.LevelIndex(World, levels.Count));
+        if (levelIndex < 0 || levelIndex >= levels.Count) levelIndex = 0;
+        var levelTemplate = tutorial ? _gameData.TutorialLevelTemplate : levels[levelIndex];
         // The strategies decide how many bots play; the level then brings only their starting main buildings.
-        var strategies = _gameData.GetBotStrategies(_playerData.BattleCounter);
+        var sets = _gameData.BotStrategiesInfos;
+        int strategySet = replay?.Header.StrategySet
+            ?? (choice is { } chosen && chosen.StrategySet >= 0 && chosen.StrategySet < sets.Count ? chosen.StrategySet : MatchOptions.StrategySetIndex(World, sets.Count) ?? -1);
+        int battle = replay?.Header.BattleCounter ?? _playerData.BattleCounter;
+        var strategies = strategySet >= 0 && strategySet < sets.Count ? sets[strategySet].BotStrategies : _gameData.GetBotStrategies(battle);
         _gameFactory?.CreateLevel(levelTemplate, strategies.Count);
         _botsController?.Setup(strategies);
+        bool spectated = World.Services.TryGet<App.GameOptions>(out var options) && options.Spectate;
+        MatchRecordingSession.Of(World)?.Begin(levelIndex, levelTemplate.Id, battle, strategySet, spectated, tutorial,
+            _gameData.Units.ToDictionary(u => u.Id, u => u.Stats.Level));
+    }
+
+    // The unit stats the recorded player's cards gave, whatever this player's cards say.
+    private void ReplayStatLevels(ReplayHeader header)
+    {
+        foreach (var unit in _gameData!.Units)
+            if (header.StatLevels.TryGetValue(unit.Id, out var level)) unit.Stats.Level = level;
     }
 
     private IEnumerator HandOver()

@@ -1,5 +1,3 @@
-using Fieldmarch.Data.Game;
-using Fieldmarch.Data.Player;
 using Fieldmarch.Data.Items;
 using Fieldmarch.Entities.Buildings;
 using Fieldmarch.Entities.Orders;
@@ -23,6 +21,7 @@ public sealed class LocalPlayerGameController : BasePlayerGameController
         base.Setup(playerId, playerDataInfo, startingResources);
         _dataInfo = playerDataInfo;
         _dataInfo.SetResources(startingResources);
+        AttachSide();
     }
 
     /// <summary>A command-menu button in building mode: train a unit where the queue is shortest, or open a ghost.</summary>

@@ -54,6 +54,11 @@ public sealed class MatchEvents
     /// <summary>A building has reached its next level.</summary>
     public event Action<BuildingEntityView> UpgradeFinished = delegate { };
 
+    /// <summary>The player should be told something (not enough resources); the play state shows it in a popup.</summary>
+    public event Action<string> MessageRequested = delegate { };
+
+    public void RaiseMessageRequested(string text) => MessageRequested(text);
+
     public void RaiseEntityStarted(BaseEntityView entity) => EntityStarted(entity);
 
     public void RaiseUnitStruck(UnitEntityView unit) => UnitStruck(unit);

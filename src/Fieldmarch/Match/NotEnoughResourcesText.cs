@@ -1,6 +1,4 @@
 using System.Text;
-using Fieldmarch.Data.Game;
-using Fieldmarch.Data.Player;
 using Fieldmarch.Data.Items;
 
 namespace Fieldmarch.Match;

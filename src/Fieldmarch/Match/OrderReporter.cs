@@ -1,5 +1,4 @@
 using System.Globalization;
-using Fieldmarch.Data.Items;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Orders;
 

@@ -59,6 +59,13 @@ public sealed partial class SelectionController : Behaviour, ISelectionControlle
         OnUnitsSelect(_selectedUnits);
     }
 
+    /// <summary>Selects a unit already in hand (the same as its scene object).</summary>
+    public void SelectUnit(UnitEntityView unit)
+    {
+        if (unit.Exists()) AddUnit(unit);
+        OnUnitsSelect(_selectedUnits);
+    }
+
     /// <summary>Adds a unit without raising the event; the kind and box selections raise it once at the end.</summary>
     private void AddUnit(UnitEntityView unit)
     {

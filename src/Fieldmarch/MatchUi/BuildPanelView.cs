@@ -2,7 +2,6 @@ using Fieldmarch.Core.Injection;
 using Fieldmarch.Data.Game;
 using Fieldmarch.Data.Player;
 using Fieldmarch.Engine.SceneGraph;
-using Fieldmarch.Engine.Ui;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Profiles;
 using Fieldmarch.Match;

@@ -23,6 +23,15 @@ public sealed class BuildingConstructionHUD : Behaviour
 
     public float RemainingTime => _remainingTime;
 
+    /// <summary>The countdown of <paramref name="site"/>'s work; it goes when the site is cancelled or destroyed.</summary>
+    public void Setup(float time, Entities.Buildings.BuildingEntityView? site)
+    {
+        _site = site;
+        Setup(time);
+    }
+
+    private Entities.Buildings.BuildingEntityView? _site;
+
     public void Setup(float time)
     {
         _duration = time;
@@ -35,6 +44,13 @@ public sealed class BuildingConstructionHUD : Behaviour
 
     protected override void Update()
     {
+        if (_site is not null && (!_site.Exists() || _site.IsDead || !_site.IsUnderConstruction))
+        {
+            _site = null;
+            _running = false;
+            World.Destroy(GameObject);
+            return;
+        }
         float dt = World.Time.DeltaTime;
         _remainingTime = MathF.Max(0f, _remainingTime - dt);
         if (_running)

@@ -54,6 +54,9 @@ public sealed class BuildingHUD : Behaviour
         }
         HpFill = building.MaxHp == 0 ? 0f : (float)building.CurrentHp / building.MaxHp;
         building.OnHpChange += OnHpChange;
+        building.OnStatusDisplayChanged += OnStatusDisplayChanged;
+        building.OnRemoved += OnBuildingRemoved;
+        building.AttachStatusDisplay();
         HpGroupAlpha = 0f;
         Apply();
     }
@@ -62,6 +65,21 @@ public sealed class BuildingHUD : Behaviour
     {
         HpGroupAlpha = selected ? 1f : 0f;
         Apply();
+    }
+
+    // The building decides when its display is up and when it shows its health; this follows.
+    private void OnStatusDisplayChanged(BuildingEntityView building)
+    {
+        GameObject.SetActive(building.StatusDisplayShown);
+        SetSelected(building.StatusDisplayShowsHealth);
+    }
+
+    private void OnBuildingRemoved(BuildingEntityView building)
+    {
+        Unsubscribe();
+        _building = null;
+        _productionBuilding = null;
+        if (GameObject.Exists()) World.Destroy(GameObject);
     }
 
     private void OnHpChange(float ratio)
@@ -109,7 +127,12 @@ public sealed class BuildingHUD : Behaviour
 
     private void Unsubscribe()
     {
-        if (_building is not null) _building.OnHpChange -= OnHpChange;
+        if (_building is not null)
+        {
+            _building.OnHpChange -= OnHpChange;
+            _building.OnStatusDisplayChanged -= OnStatusDisplayChanged;
+            _building.OnRemoved -= OnBuildingRemoved;
+        }
         if (_productionBuilding is not null)
         {
             _productionBuilding.OnProductionProgressUpdated -= OnProgress;

@@ -18,6 +18,29 @@ public sealed class MineCapacityHUD : Behaviour
             if (slot.Exists()) slot!.SetActive(false);
     }
 
+    private Entities.Deposits.GoldMineResourceDepositView? _mine;
+
+    /// <summary>Follows a mine's count of peasants inside, from its count now.</summary>
+    public void Setup(Entities.Deposits.GoldMineResourceDepositView mine)
+    {
+        if (_mine is not null) _mine.OnMinersChanged -= ShowCount;
+        _mine = mine;
+        mine.OnMinersChanged += ShowCount;
+        ShowCount(mine.Miners.Count);
+    }
+
+    private void ShowCount(int count)
+    {
+        while (_capacity < Math.Min(count, MaxCapacity)) FillSlot();
+        while (_capacity > count) FreeSlot();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_mine is not null) _mine.OnMinersChanged -= ShowCount;
+        _mine = null;
+    }
+
     public void FillSlot()
     {
         if (_capacity >= MaxCapacity) return;

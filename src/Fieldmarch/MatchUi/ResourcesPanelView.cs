@@ -1,8 +1,7 @@
 using System.Globalization;
 using Fieldmarch.Core.Injection;
-using Fieldmarch.Data.Game;
-using Fieldmarch.Data.Player;
 using Fieldmarch.Data.Items;
+using Fieldmarch.Data.Player;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Engine.Ui;
 using Fieldmarch.Match;

@@ -4,7 +4,6 @@ using Fieldmarch.Engine.Cameras;
 using Fieldmarch.Engine.Fog;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Engine.Ui;
-using Fieldmarch.Entities;
 
 namespace Fieldmarch.MatchUi;
 

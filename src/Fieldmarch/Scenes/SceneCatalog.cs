@@ -1,11 +1,8 @@
-using System.Numerics;
-using Fieldmarch.Engine.Rendering;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Scenes.Battle;
 using Fieldmarch.Scenes.Game;
 using Fieldmarch.Scenes.PopupPreview;
 using Fieldmarch.Scenes.Showcase;
-using Fieldmarch.Scenes.Ui;
 
 namespace Fieldmarch.Scenes;
 

@@ -73,7 +73,7 @@ public static class BuildingTemplates
 
     private static void AddProductionStates(World world, BattleUnitsProductionView view)
     {
-        Add<IdleState>(world, view);
+        Add<ProductionIdleState>(world, view);
         Add<ProductionUnitsState>(world, view);
         Add<BuildingProcessState>(world, view);
         Add<BuildingUpgradeProcessState>(world, view);

@@ -1,11 +1,9 @@
 using System.Numerics;
-using Fieldmarch.Data.Items;
 using Fieldmarch.Data.Levels;
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Engine.Fog;
 using Fieldmarch.Engine.Navigation;
 using Fieldmarch.Engine.Physics;
-using Fieldmarch.Engine.Randomness;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Buildings;

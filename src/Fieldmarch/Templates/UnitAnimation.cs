@@ -1,4 +1,5 @@
 using Fieldmarch.Engine.Animation;
+using Fieldmarch.Entities;
 using Fieldmarch.Entities.Profiles;
 
 namespace Fieldmarch.Templates;
@@ -14,10 +15,10 @@ public static class UnitAnimation
     public static AnimatorController Controller(UnitProfile profile)
     {
         var c = new AnimatorController("Unit " + profile.Id);
-        c.AddFloat("Speed");
-        c.AddBool("Attack");
-        c.AddTrigger("Damage");
-        c.AddTrigger("Death");
+        c.AddFloat(AnimatorParameters.Speed);
+        c.AddBool(AnimatorParameters.Attack);
+        c.AddTrigger(AnimatorParameters.Damage);
+        c.AddTrigger(AnimatorParameters.Death);
         var idle = c.AddState("Idle", new AnimationClip("Idle", 2f, true, PoseKind.Idle));
         var walk = c.AddState("Walk", new AnimationClip("Walk", 0.8f, true, PoseKind.Walk));
         float swing = profile.AttackAnimationLength > 0f ? profile.AttackAnimationLength : 1f;
@@ -28,14 +29,14 @@ public static class UnitAnimation
         var hit = c.AddState("Hit", new AnimationClip("Hit", 0.3f, false, PoseKind.Hit));
         var death = c.AddState("Death", new AnimationClip("Death", 1.2f, false, PoseKind.Death), terminal: true);
         c.DefaultState = idle;
-        c.AddAnyStateTransition(death).WhenTriggered("Death");
-        c.AddTransition(idle, walk).When("Speed", AnimatorConditionMode.Greater, 0.1f);
-        c.AddTransition(walk, idle).When("Speed", AnimatorConditionMode.Less, 0.1f);
-        c.AddTransition(idle, attack).WhenTrue("Attack");
-        c.AddTransition(walk, attack).WhenTrue("Attack");
-        c.AddTransition(attack, idle).WhenFalse("Attack");
-        c.AddTransition(idle, hit).WhenTriggered("Damage");
-        c.AddTransition(walk, hit).WhenTriggered("Damage");
+        c.AddAnyStateTransition(death).WhenTriggered(AnimatorParameters.Death);
+        c.AddTransition(idle, walk).When(AnimatorParameters.Speed, AnimatorConditionMode.Greater, 0.1f);
+        c.AddTransition(walk, idle).When(AnimatorParameters.Speed, AnimatorConditionMode.Less, 0.1f);
+        c.AddTransition(idle, attack).WhenTrue(AnimatorParameters.Attack);
+        c.AddTransition(walk, attack).WhenTrue(AnimatorParameters.Attack);
+        c.AddTransition(attack, idle).WhenFalse(AnimatorParameters.Attack);
+        c.AddTransition(idle, hit).WhenTriggered(AnimatorParameters.Damage);
+        c.AddTransition(walk, hit).WhenTriggered(AnimatorParameters.Damage);
         c.AddTransition(hit, idle).AfterExitTime(1f);
         return c;
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fieldmarch.Core.StateMachine;
 using Fieldmarch.Entities;
+using Fieldmarch.Entities.StateArguments;
 
 namespace Fieldmarch.UnitAi;
 
@@ -45,8 +46,7 @@ public abstract class ApproachAndStrikeState : BaseUnitState
     public override void OnStartState(IStateMachine machine, object?[]? args)
     {
         base.OnStartState(machine, args);
-        _target = Arg<IDamageable>(args, 1);
-        _moveToPosition = Arg(args, 2, Unit.Transform.Position);
+        (_target, _moveToPosition) = StrikeArgs.From(args, Unit.Transform.Position);
         _acting = false;
         _goneOn = false;
         if (_target is null || IsFinished(_target))

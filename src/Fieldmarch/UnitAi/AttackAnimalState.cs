@@ -1,10 +1,10 @@
 using System.Numerics;
-using Fieldmarch.Bots;
 using Fieldmarch.Core.Injection;
 using Fieldmarch.Core.StateMachine;
 using Fieldmarch.Data.Items;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Deposits;
+using Fieldmarch.Entities.StateArguments;
 
 namespace Fieldmarch.UnitAi;
 
@@ -23,7 +23,6 @@ public sealed class AttackAnimalState : BaseUnitState
 
     public float _destinationReachedThreshold = 1f;
 
-    [Inject] private IBotsController? _botsController = null;
 
     private IResourceDeposit? _resourceDeposit;
     private Vector3 _targetPoint;
@@ -39,7 +38,7 @@ public sealed class AttackAnimalState : BaseUnitState
     {
         base.OnStartState(machine, args);
         this.Inject();
-        _resourceDeposit = Arg<IResourceDeposit>(args, 1);
+        _resourceDeposit = DepositArgs.From(args).Deposit;
         _isAttacking = _taken = _done = false;
         if (_resourceDeposit is null)
         {
@@ -62,7 +61,7 @@ public sealed class AttackAnimalState : BaseUnitState
             {
                 _taken = true;
                 int food = _resourceDeposit.ProcessMining(1f);
-                _botsController?.GetPlayer(Unit.PlayerId).PlayerGameController?.DataInfo.AddResource(ItemType.Food, food);
+                Unit.Side?.Deliver(ItemType.Food, food);
                 _idleAt = now + RecoverDelay;
             }
             else if (_taken && now >= _idleAt) Finish();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fieldmarch.Entities;
+using Fieldmarch.Entities.StateArguments;
 using Fieldmarch.Match;
 
 namespace Fieldmarch.UnitAi;
@@ -27,6 +28,6 @@ public sealed class AttackState : ApproachAndStrikeState
     protected override void GoOn(bool arrived, Vector3 moveToPosition)
     {
         if (arrived) Unit.RequestState((int)BattleUnitState.Idle);
-        else Unit.RequestState((int)BattleUnitState.MoveToTarget, moveToPosition, StateArgs.Box(false), StateArgs.Box((int)BattleUnitState.Idle));
+        else FighterWalkArgs.Request(Unit, (int)BattleUnitState.MoveToTarget, moveToPosition, false, (int)BattleUnitState.Idle);
     }
 }

@@ -1,13 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using Fieldmarch.Core.StateMachine;
+using Fieldmarch.Data.Items;
 using Fieldmarch.Engine.Physics;
 using Fieldmarch.Engine.Routines;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Deposits;
-using Fieldmarch.Data.Game;
-using Fieldmarch.Data.Player;
-using Fieldmarch.Data.Items;
 
 namespace Fieldmarch.UnitAi;
 
@@ -37,10 +35,6 @@ public abstract class BaseUnitState : BaseStateMachineState
     }
 
     protected virtual void OnSearchTargetEntityFound(IDamageable entity) { }
-
-    /// <summary>Reads argument <paramref name="index"/> as <typeparamref name="T"/>, or the default.</summary>
-    protected static T? Arg<T>(object?[]? args, int index, T? fallback = default) =>
-        args is not null && index < args.Length && args[index] is T value ? value : fallback;
 
     protected List<Collider> Overlap(Vector3 center, float radius, LayerMask mask)
     {

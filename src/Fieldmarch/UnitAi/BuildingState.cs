@@ -7,6 +7,7 @@ using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Buildings;
 using Fieldmarch.Entities.Deposits;
+using Fieldmarch.Entities.StateArguments;
 using Fieldmarch.Match;
 
 namespace Fieldmarch.UnitAi;
@@ -37,10 +38,11 @@ public sealed class BuildingState : BaseUnitState
     {
         base.OnStartState(machine, args);
         this.Inject();
-        _building = Arg<BuildingEntityView>(args, 1);
-        _tierToBuild = Arg(args, 2, 0);
-        _resourceDeposit = Arg<IResourceDeposit>(args, 3);
-        _onBuildingFinished = Arg<Action>(args, 4);
+        var work = BuildArgs.From(args);
+        _building = work.Building;
+        _tierToBuild = work.Tier;
+        _resourceDeposit = work.LastDeposit;
+        _onBuildingFinished = work.OnFinished;
         _lastMiningPosition = Unit.Transform.Position;
         if (_building is null)
         {
@@ -57,7 +59,12 @@ public sealed class BuildingState : BaseUnitState
 
     protected override void Update()
     {
-        if (_building is null || !_building.Exists()) return;
+        if (_building is null) return;
+        if (SiteGone(_building))
+        {
+            LeaveSite();
+            return;
+        }
         if (World.Time.Time - _lastTimeTargetPointSet > _targetPointResetFrequencyTime)
         {
             _targetPoint = _building.GetPointForAttacker(Unit.Transform.Position);
@@ -69,7 +76,7 @@ public sealed class BuildingState : BaseUnitState
     {
         while (!HasReachedTargetPosition(_targetPoint, _destinationReachedThreshold))
         {
-            if (!building.Exists()) yield break;
+            if (SiteGone(building)) { LeaveSite(); yield break; }
             yield return null;
         }
         Unit.SetAnimationSpeed(0f);
@@ -84,7 +91,7 @@ public sealed class BuildingState : BaseUnitState
         float shown = -1f;
         while (World.Time.Time < end)
         {
-            if (!building.Exists()) yield break;
+            if (SiteGone(building)) { LeaveSite(); yield break; }
             float progress = progressSpan <= 0f ? 1f : Math.Min(1f, (float)((World.Time.Time - start) / progressSpan));
             if (progress != shown)
             {
@@ -93,15 +100,25 @@ public sealed class BuildingState : BaseUnitState
             }
             yield return null;
         }
-        if (!building.Exists()) yield break;
+        if (SiteGone(building)) { LeaveSite(); yield break; }
         (building.IsUpgrading ? building.NextTier : building.CurrentTier)?.SetConstructionProgress(1f);
 
         if (_resourceDeposit is not null && _resourceDeposit.RemainingResourceValue > 0)
-            Unit.RequestState((int)PeasantState.MoveToMining, _resourceDeposit);
+            DepositArgs.Request(Unit, (int)PeasantState.MoveToMining, _resourceDeposit);
         else
-            Unit.RequestState((int)PeasantState.MoveToTarget, _lastMiningPosition, StateArgs.Box((int)PeasantState.FindTarget));
+            WalkArgs.Request(Unit, (int)PeasantState.MoveToTarget, _lastMiningPosition, (int)PeasantState.FindTarget);
         building.FinishConstruction();
         _onBuildingFinished?.Invoke();
+    }
+
+    // A site cancelled or knocked down while its builder walks there or works on it.
+    private static bool SiteGone(BuildingEntityView building) => !building.Exists() || building.IsDead;
+
+    /// <summary>The site is gone: the builder looks for work again, as after a cancel.</summary>
+    private void LeaveSite()
+    {
+        _building = null;
+        if (Unit.State == (int)PeasantState.Building) Unit.RequestState((int)PeasantState.FindTarget);
     }
 
     public override void OnEndState()

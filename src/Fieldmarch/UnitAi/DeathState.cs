@@ -8,7 +8,7 @@ public sealed class DeathState : BaseUnitState
     public override void OnStartState(IStateMachine machine, object?[]? args)
     {
         base.OnStartState(machine, args);
-        Unit.TriggerAnimation("Death");
+        Unit.TriggerAnimation(Entities.AnimatorParameters.Death);
         Match.MatchAnalytics.Of(World)?.UnitDie(Unit);
     }
 }

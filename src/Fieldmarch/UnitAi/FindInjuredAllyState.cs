@@ -1,5 +1,6 @@
 using System.Collections;
 using Fieldmarch.Entities;
+using Fieldmarch.Entities.StateArguments;
 
 namespace Fieldmarch.UnitAi;
 
@@ -9,5 +10,5 @@ public sealed class FindInjuredAllyState : StandWatchingState
     protected override IEnumerator CreateSearch() => SearchForInjuredAllyRoutine(Unit.Info.ViewRange, _entitiesMask);
 
     protected override void OnSearchTargetEntityFound(IDamageable entity) =>
-        Unit.RequestState((int)HealUnitState.Heal, entity, Unit.Transform.Position);
+        StrikeArgs.Request(Unit, (int)HealUnitState.Heal, entity, Unit.Transform.Position);
 }

@@ -1,9 +1,8 @@
 using Fieldmarch.Core.StateMachine;
-using Fieldmarch.Data.Game;
-using Fieldmarch.Data.Player;
 using Fieldmarch.Data.Items;
 using Fieldmarch.Engine.Physics;
 using Fieldmarch.Entities;
+using Fieldmarch.Entities.StateArguments;
 
 namespace Fieldmarch.UnitAi;
 
@@ -26,7 +25,7 @@ public sealed class FindTargetResourceState : BaseUnitState
     {
         base.OnStartState(machine, args);
         _resourceTypesToFind.Clear();
-        var list = Arg<IReadOnlyList<ItemType>>(args, 1);
+        var list = WantedResourcesArgs.From(args).Wanted;
         _anyResourceType = list is null;
         if (list is not null) _resourceTypesToFind.AddRange(list);
         if (Unit is PeasantUnitEntityView peasant) peasant.RemoveFromMining();
@@ -54,7 +53,7 @@ public sealed class FindTargetResourceState : BaseUnitState
             var deposit = GetNearestResource(hits, _anyResourceType, _resourceTypesToFind);
             if (deposit is not null)
             {
-                Unit.RequestState((int)PeasantState.MoveToMining, deposit);
+                DepositArgs.Request(Unit, (int)PeasantState.MoveToMining, deposit);
                 return;
             }
             if (!_anyResourceType)

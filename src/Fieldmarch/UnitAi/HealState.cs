@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fieldmarch.Entities;
+using Fieldmarch.Entities.StateArguments;
 
 namespace Fieldmarch.UnitAi;
 
@@ -37,7 +38,7 @@ public sealed class HealState : ApproachAndStrikeState
     protected override void GoOn(bool arrived, Vector3 moveToPosition)
     {
         if (arrived) Unit.RequestState((int)HealUnitState.Idle);
-        else Unit.RequestState((int)HealUnitState.MoveToTarget, moveToPosition, StateArgs.Box((int)HealUnitState.Idle));
+        else WalkArgs.Request(Unit, (int)HealUnitState.MoveToTarget, moveToPosition, (int)HealUnitState.Idle);
     }
 
     private void OnTargetHpChange(float ratio)

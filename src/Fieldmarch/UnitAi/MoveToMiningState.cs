@@ -1,10 +1,8 @@
 using System.Numerics;
 using Fieldmarch.Core.StateMachine;
-using Fieldmarch.Data.Game;
-using Fieldmarch.Data.Player;
-using Fieldmarch.Data.Items;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Deposits;
+using Fieldmarch.Entities.StateArguments;
 
 namespace Fieldmarch.UnitAi;
 
@@ -20,7 +18,7 @@ public sealed class MoveToMiningState : BaseUnitState
     public override void OnStartState(IStateMachine machine, object?[]? args)
     {
         base.OnStartState(machine, args);
-        _resourceDeposit = Arg<IResourceDeposit>(args, 1);
+        _resourceDeposit = DepositArgs.From(args).Deposit;
         _arrived = false;
         if (_resourceDeposit is null)
         {
@@ -48,7 +46,7 @@ public sealed class MoveToMiningState : BaseUnitState
         if (!HasReachedTargetPosition(_targetPoint, _destinationReachedThreshold)) return;
         _arrived = true;
         Unit.SetAnimationSpeed(0f);
-        if (_resourceDeposit.IsAvailable) Unit.RequestState((int)PeasantState.ResourceMining, _resourceDeposit);
-        else Unit.RequestState((int)PeasantState.FindTarget, StateArgs.Only(_resourceDeposit.ResourceType));
+        if (_resourceDeposit.IsAvailable) DepositArgs.Request(Unit, (int)PeasantState.ResourceMining, _resourceDeposit);
+        else WantedResourcesArgs.Request(Unit, (int)PeasantState.FindTarget, StateArgs.Only(_resourceDeposit.ResourceType));
     }
 }

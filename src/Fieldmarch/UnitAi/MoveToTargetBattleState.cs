@@ -1,5 +1,6 @@
 using Fieldmarch.Core.StateMachine;
 using Fieldmarch.Entities;
+using Fieldmarch.Entities.StateArguments;
 
 namespace Fieldmarch.UnitAi;
 
@@ -9,12 +10,10 @@ public sealed class MoveToTargetBattleState : WalkWatchingState
     public override void OnStartState(IStateMachine machine, object?[]? args)
     {
         base.OnStartState(machine, args);
-        var to = Arg(args, 1, Unit.Transform.Position);
-        bool ignoreEnemy = Arg(args, 2, false);
-        int next = Arg(args, 3, (int)BattleUnitState.Idle);
+        var (to, ignoreEnemy, next) = FighterWalkArgs.From(args, Unit.Transform.Position, (int)BattleUnitState.Idle);
         BeginWalk(to, next, ignoreEnemy ? null : SearchForEnemyRoutine(Unit.Info.ViewRange, _entitiesMask));
     }
 
     protected override void OnSearchTargetEntityFound(IDamageable entity) =>
-        Unit.RequestState((int)BattleUnitState.Attack, entity, MoveToPosition);
+        StrikeArgs.Request(Unit, (int)BattleUnitState.Attack, entity, MoveToPosition);
 }

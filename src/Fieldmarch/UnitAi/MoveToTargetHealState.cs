@@ -1,5 +1,6 @@
 using Fieldmarch.Core.StateMachine;
 using Fieldmarch.Entities;
+using Fieldmarch.Entities.StateArguments;
 
 namespace Fieldmarch.UnitAi;
 
@@ -9,11 +10,10 @@ public sealed class MoveToTargetHealState : WalkWatchingState
     public override void OnStartState(IStateMachine machine, object?[]? args)
     {
         base.OnStartState(machine, args);
-        var to = Arg(args, 1, Unit.Transform.Position);
-        int next = Arg(args, 2, (int)HealUnitState.Idle);
+        var (to, next) = WalkArgs.From(args, Unit.Transform.Position, (int)HealUnitState.Idle);
         BeginWalk(to, next, SearchForInjuredAllyRoutine(Unit.Info.ViewRange, _entitiesMask));
     }
 
     protected override void OnSearchTargetEntityFound(IDamageable entity) =>
-        Unit.RequestState((int)HealUnitState.Heal, entity, MoveToPosition);
+        StrikeArgs.Request(Unit, (int)HealUnitState.Heal, entity, MoveToPosition);
 }

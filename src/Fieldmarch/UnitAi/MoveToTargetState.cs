@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fieldmarch.Core.StateMachine;
 using Fieldmarch.Entities;
+using Fieldmarch.Entities.StateArguments;
 
 namespace Fieldmarch.UnitAi;
 
@@ -16,8 +17,7 @@ public sealed class MoveToTargetState : BaseUnitState
     public override void OnStartState(IStateMachine machine, object?[]? args)
     {
         base.OnStartState(machine, args);
-        _moveToPosition = Arg(args, 1, Unit.Transform.Position);
-        _nextState = Arg(args, 2, (int)PeasantState.Idle);
+        (_moveToPosition, _nextState) = WalkArgs.From(args, Unit.Transform.Position, (int)PeasantState.Idle);
         _arrived = false;
         Unit.MoveAgentTo(_moveToPosition);
         Unit.SetAnimationSpeed(Unit.Info.MoveSpeed);

@@ -1,11 +1,9 @@
-using Fieldmarch.Bots;
 using Fieldmarch.Core.Injection;
 using Fieldmarch.Core.StateMachine;
-using Fieldmarch.Data.Game;
-using Fieldmarch.Data.Player;
 using Fieldmarch.Data.Items;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Deposits;
+using Fieldmarch.Entities.StateArguments;
 using Fieldmarch.Match;
 
 namespace Fieldmarch.UnitAi;
@@ -16,7 +14,6 @@ namespace Fieldmarch.UnitAi;
 /// </summary>
 public sealed class ResourceMiningState : BaseUnitState
 {
-    [Inject] private IBotsController? _botsController = null;
     [Inject] private ISelectionController? _selectionController = null;
 
     private IResourceDeposit? _resourceDeposit;
@@ -31,7 +28,7 @@ public sealed class ResourceMiningState : BaseUnitState
     {
         base.OnStartState(machine, args);
         this.Inject();
-        _resourceDeposit = Arg<IResourceDeposit>(args, 1);
+        _resourceDeposit = DepositArgs.From(args).Deposit;
         if (_resourceDeposit is null)
         {
             Unit.RequestState((int)PeasantState.FindTarget);
@@ -65,11 +62,11 @@ public sealed class ResourceMiningState : BaseUnitState
         if (deposit.IsInstaReceived)
         {
             OwnerStock()?.AddResource(deposit.ResourceType, _minedResourceValue);
-            Unit.RequestState((int)PeasantState.FindTarget, StateArgs.Only(deposit.ResourceType));
+            WantedResourcesArgs.Request(Unit, (int)PeasantState.FindTarget, StateArgs.Only(deposit.ResourceType));
         }
         else
         {
-            Unit.RequestState((int)PeasantState.ReturnToMainBuilding, deposit, StateArgs.Box(_minedResourceValue));
+            DeliveryArgs.Request(Unit, (int)PeasantState.ReturnToMainBuilding, deposit, _minedResourceValue);
         }
     }
 
@@ -79,8 +76,7 @@ public sealed class ResourceMiningState : BaseUnitState
         MatchEvents.Of(World)?.RaiseGatheringStroke(Unit, deposit.ResourceType);
     }
 
-    private PlayerDataInfo? OwnerStock() =>
-        _botsController?.GetPlayer(Unit.PlayerId).PlayerGameController?.DataInfo;
+    private PlayerDataInfo? OwnerStock() => Unit.Side?.Stock;
 
     public override void OnEndState()
     {

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Fieldmarch.Bots;
 using Fieldmarch.Core.Injection;
 using Fieldmarch.Core.StateMachine;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Deposits;
+using Fieldmarch.Entities.StateArguments;
 
 namespace Fieldmarch.UnitAi;
 
@@ -16,7 +16,6 @@ public sealed class ReturnToMainBuildingState : BaseUnitState
 {
     public float _destinationReachedThreshold = 1f;
 
-    [Inject] private IBotsController? _botsController = null;
 
     private IResourceDeposit? _resourceDeposit;
     private int _resourceValue;
@@ -29,12 +28,11 @@ public sealed class ReturnToMainBuildingState : BaseUnitState
     {
         base.OnStartState(machine, args);
         this.Inject();
-        _resourceDeposit = Arg<IResourceDeposit>(args, 1);
-        _resourceValue = Arg(args, 2, 0);
+        (_resourceDeposit, _resourceValue) = DeliveryArgs.From(args);
         _lastMiningPosition = Unit.Transform.Position;
         _backpack ??= Unit.GetComponentInChildren<BackpackController>(true);
         _delivered = false;
-        var home = _botsController?.GetPlayer(Unit.PlayerId).GetNearestMainBuilding(Unit.Transform.Position);
+        var home = Unit.Side?.NearestMainBuilding(Unit.Transform.Position);
         _targetTransform = home?.EntryPoint;
         if (_targetTransform is null)
         {
@@ -59,14 +57,14 @@ public sealed class ReturnToMainBuildingState : BaseUnitState
         _delivered = true;
         if (_resourceDeposit is not null)
         {
-            _botsController?.GetPlayer(Unit.PlayerId).PlayerGameController?.DataInfo.AddResource(_resourceDeposit.ResourceType, _resourceValue);
+            Unit.Side?.Deliver(_resourceDeposit.ResourceType, _resourceValue);
             Match.MatchEvents.Of(World)?.RaiseResourceDelivered(Unit, _resourceDeposit.ResourceType);
         }
         Unit.SetAnimationSpeed(0f);
         if (_resourceDeposit is not null && (_resourceDeposit.IsInfinite || _resourceDeposit.RemainingResourceValue > 0))
-            Unit.RequestState((int)PeasantState.MoveToMining, _resourceDeposit);
+            DepositArgs.Request(Unit, (int)PeasantState.MoveToMining, _resourceDeposit);
         else
-            Unit.RequestState((int)PeasantState.MoveToTarget, _lastMiningPosition, StateArgs.Box((int)PeasantState.FindTarget));
+            WalkArgs.Request(Unit, (int)PeasantState.MoveToTarget, _lastMiningPosition, (int)PeasantState.FindTarget);
     }
 
     public override void OnEndState()

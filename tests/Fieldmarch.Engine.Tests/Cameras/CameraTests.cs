@@ -1,7 +1,6 @@
 using System.Numerics;
 using Fieldmarch.Engine.Cameras;
 using Fieldmarch.Engine.Physics;
-using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.TestSupport;
 
 namespace Fieldmarch.Engine.Tests.Cameras;

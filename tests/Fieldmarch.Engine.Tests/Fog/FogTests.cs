@@ -1,6 +1,5 @@
 using System.Numerics;
 using Fieldmarch.Engine.Fog;
-using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.TestSupport;
 
 namespace Fieldmarch.Engine.Tests.Fog;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Fieldmarch.Engine.Ui;
 
 namespace Fieldmarch.Engine.Tests.Ui;
 

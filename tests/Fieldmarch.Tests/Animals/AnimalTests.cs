@@ -1,8 +1,8 @@
 using System.Numerics;
 using Fieldmarch.Data.Items;
+using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Animals;
-using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities.Deposits;
 
 namespace Fieldmarch.Tests.Animals;

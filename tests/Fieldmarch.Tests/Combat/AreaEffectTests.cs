@@ -1,7 +1,5 @@
 using System.Numerics;
-using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities.Weapons;
-using Fieldmarch.Templates;
 
 namespace Fieldmarch.Tests.Combat;
 

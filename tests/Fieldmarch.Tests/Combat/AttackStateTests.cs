@@ -2,7 +2,6 @@ using System.Numerics;
 using Fieldmarch.Data.Items;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Profiles;
-using Fieldmarch.UnitAi;
 
 namespace Fieldmarch.Tests.Combat;
 

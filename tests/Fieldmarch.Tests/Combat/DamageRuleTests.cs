@@ -1,5 +1,4 @@
 using System.Numerics;
-using Fieldmarch.Entities;
 using Fieldmarch.Entities.Profiles;
 
 namespace Fieldmarch.Tests.Combat;

@@ -2,7 +2,6 @@ using System.Text.Json.Nodes;
 using Fieldmarch.Data.Content;
 using Fieldmarch.Data.Items;
 using Fieldmarch.Data.Levels;
-using Fieldmarch.Engine.Rendering;
 using Fieldmarch.Entities.Profiles;
 using Fieldmarch.TestSupport;
 

@@ -1,5 +1,4 @@
 using Fieldmarch.Data.Content;
-using Fieldmarch.Data.Levels;
 using Fieldmarch.Engine.Navigation;
 using Fieldmarch.Templates;
 using Fieldmarch.TestSupport;

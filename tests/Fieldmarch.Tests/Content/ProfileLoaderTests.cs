@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using Fieldmarch.Data.Cards;
 using Fieldmarch.Entities.Profiles;
 using Fieldmarch.TestSupport;
 

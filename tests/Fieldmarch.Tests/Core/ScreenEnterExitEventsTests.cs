@@ -1,7 +1,6 @@
 using System.Numerics;
 using Fieldmarch.Core.Events;
 using Fieldmarch.Engine.Cameras;
-using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.TestSupport;
 
 namespace Fieldmarch.Tests.Core;

@@ -2,7 +2,6 @@ using Fieldmarch.App;
 using Fieldmarch.Bots;
 using Fieldmarch.Data.Player;
 using Fieldmarch.Engine.SceneGraph;
-using Fieldmarch.Entities.Buildings;
 using Fieldmarch.Entities.Profiles;
 using Fieldmarch.Match;
 using Fieldmarch.Platform;
@@ -15,10 +14,11 @@ internal sealed class MatchScene
 {
     public const float FrameTime = 1f / 60f;
 
-    public MatchScene(TempDataDir dir, GameOptions options, bool firstLaunch = false)
+    public MatchScene(TempDataDir dir, GameOptions options, bool firstLaunch = false, Action<World>? beforeLoad = null)
     {
         World = GameBootstrap.CreateWorld(options with { ServerUrl = "http://127.0.0.1:9/api/v1/" }, dir.Path);
         new GameSetup(World.Services.Get<IKeyValueStore>()).IsFirstLaunch = firstLaunch;
+        beforeLoad?.Invoke(World);
         World.Scenes.LoadImmediately(Constants.SCENE_GAME);
     }
 

@@ -1,5 +1,4 @@
 using Fieldmarch.App;
-using Fieldmarch.Bots;
 using Fieldmarch.MainMenu.Popups;
 using Fieldmarch.Match.Report;
 using Fieldmarch.TestSupport;

@@ -14,9 +14,3 @@ public sealed class PostgresServerFixture : IDisposable
         if (_cluster.IsValueCreated) _cluster.Value.Dispose();
     }
 }
-
-[CollectionDefinition(Name)]
-public sealed class PostgresCollection : ICollectionFixture<PostgresServerFixture>
-{
-    public const string Name = "PostgreSQL server";
-}

@@ -142,6 +142,94 @@ public sealed class ServerAccessTests
         Assert.Equal(HttpStatusCode.OK, (await http.GetAsync(server.RootUrl + "health")).StatusCode);
     }
 
+    // Behind a known load balancer each real client has its own limit; anyone else cannot dodge theirs by
+    // sending X-Forwarded-For. The bucket holds two posts and refills one a second, so a refill that falls inside
+    // the test can grant at most one more.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task Forwarded_client_addresses_count_only_from_known_proxies(bool loopbackIsAKnownProxy)
+    {
+        string[] args = loopbackIsAKnownProxy
+            ? ["--rate-limit", "1", "--rate-burst", "2", "--known-proxy", "127.0.0.1"]
+            : ["--rate-limit", "1", "--rate-burst", "2"];
+        using var server = LoopbackGameServer.StartPlain(args);
+        using var http = new HttpClient();
+
+        async Task<int> PostsAcceptedFrom(string client, int posts)
+        {
+            int accepted = 0;
+            for (int i = 0; i < posts; i++)
+            {
+                var content = new ByteArrayContent(System.Text.Encoding.ASCII.GetBytes(Record("Forwarded", i)));
+                content.Headers.ContentType = new MediaTypeHeaderValue("application/x-www-form-urlencoded");
+                var request = new HttpRequestMessage(HttpMethod.Post, server.BaseUrl + "add_stat_record/") { Content = content };
+                request.Headers.Add("X-Forwarded-For", client);
+                if ((await http.SendAsync(request)).StatusCode == HttpStatusCode.OK) accepted++;
+            }
+            return accepted;
+        }
+
+        Assert.InRange(await PostsAcceptedFrom("203.0.113.5", 6), 2, 3);
+        int second = await PostsAcceptedFrom("203.0.113.6", 3);
+        if (loopbackIsAKnownProxy) Assert.InRange(second, 2, 3);
+        else Assert.InRange(second, 0, 1);
+    }
+
+    [Fact]
+    public async Task Connections_past_the_cap_are_closed_unanswered_until_one_is_freed()
+    {
+        using var server = LoopbackGameServer.StartPlain("--max-connections", "2");
+        var held = new List<System.Net.Sockets.TcpClient>();
+        try
+        {
+            for (int i = 0; i < 2; i++)
+            {
+                // A request answered on a kept-alive connection: the server has surely counted it.
+                var tcp = new System.Net.Sockets.TcpClient();
+                await tcp.ConnectAsync(IPAddress.Loopback, server.Port);
+                held.Add(tcp);
+                await tcp.GetStream().WriteAsync("GET /health HTTP/1.1\r\nHost: 127.0.0.1\r\n\r\n"u8.ToArray());
+                var buffer = new byte[512];
+                int n = await tcp.GetStream().ReadAsync(buffer).AsTask().WaitAsync(TimeSpan.FromSeconds(10));
+                Assert.StartsWith("HTTP/1.1 200 OK", System.Text.Encoding.ASCII.GetString(buffer, 0, n));
+            }
+            Assert.Null(await HealthOverRawTcp(server.Port));
+
+            held[0].Dispose();
+            held.RemoveAt(0);
+            string? answer = null;
+            for (int attempt = 0; attempt < 50 && answer is null; attempt++)
+            {
+                answer = await HealthOverRawTcp(server.Port);
+                if (answer is null) await Task.Delay(100);
+            }
+            Assert.Equal("HTTP/1.1 200 OK", answer);
+        }
+        finally
+        {
+            foreach (var tcp in held) tcp.Dispose();
+        }
+    }
+
+    /// <summary>The status line of a health request on a new connection, or null when the server closed it unanswered.</summary>
+    private static async Task<string?> HealthOverRawTcp(int port)
+    {
+        using var tcp = new System.Net.Sockets.TcpClient();
+        await tcp.ConnectAsync(IPAddress.Loopback, port);
+        var stream = tcp.GetStream();
+        try
+        {
+            await stream.WriteAsync("GET /health HTTP/1.1\r\nHost: 127.0.0.1\r\nConnection: close\r\n\r\n"u8.ToArray());
+            using var reader = new StreamReader(stream);
+            return await reader.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(10));
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+    }
+
     [Fact]
     public async Task Health_is_200_while_the_sqlite_file_answers_and_503_once_it_is_gone()
     {

@@ -106,7 +106,8 @@ public sealed partial class LocalizationContentTests
     public void The_shipped_settings_map_Ukrainian_and_Belarusian_devices_to_Russian()
     {
         var settings = LocalizationContent.ReadSettings(LocalizationContent.DefaultDirectory);
-        Assert.Equal(AutoDetectMode.Always, settings.AutoDetectMode);
+        // Detected on the first start only: the language the player picks in the settings must survive a restart.
+        Assert.Equal(AutoDetectMode.OnceFirst, settings.AutoDetectMode);
         Assert.Equal(SystemLanguage.English, settings.DefaultLanguage);
         foreach (var device in new[] { SystemLanguage.Ukrainian, SystemLanguage.Belarusian })
             Assert.Equal(SystemLanguage.Russian, LanguageDetection.Choose(device, settings.LangsToLangSchemes, LanguageColumns.TableLanguages, SystemLanguage.English));

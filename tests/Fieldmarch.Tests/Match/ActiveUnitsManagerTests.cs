@@ -1,7 +1,6 @@
 using System.Numerics;
 using Fieldmarch.Data.Items;
 using Fieldmarch.Entities;
-using Fieldmarch.Entities.Deposits;
 
 namespace Fieldmarch.Tests.Match;
 

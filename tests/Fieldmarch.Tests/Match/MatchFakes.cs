@@ -1,14 +1,12 @@
-using System.Numerics;
-using Fieldmarch.Bots;
 using Fieldmarch.Bots.Strategies;
 using Fieldmarch.Data.Cards;
 using Fieldmarch.Data.Chests;
 using Fieldmarch.Data.Game;
+using Fieldmarch.Data.Items;
 using Fieldmarch.Data.Levels;
 using Fieldmarch.Data.Notifications;
 using Fieldmarch.Data.Player;
 using Fieldmarch.Engine.Rendering;
-using Fieldmarch.Data.Items;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Buildings;
 using Fieldmarch.Entities.Profiles;

@@ -1,16 +1,17 @@
 using System.Numerics;
 using Fieldmarch.Bots;
-using Fieldmarch.Core.Injection;
 using Fieldmarch.Bots.Strategies;
+using Fieldmarch.Core.Injection;
 using Fieldmarch.Data.Game;
-using Fieldmarch.Data.Player;
 using Fieldmarch.Data.Items;
+using Fieldmarch.Data.Player;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Buildings;
 using Fieldmarch.Entities.Deposits;
 using Fieldmarch.Entities.Profiles;
 using Fieldmarch.Match;
+using Fieldmarch.Scenes.Game;
 using Fieldmarch.Templates;
 using Fieldmarch.TestSupport;
 
@@ -40,15 +41,16 @@ internal sealed class MatchFixture
         foreach (var unit in GameData.UnitList) World.Templates.Register(unit.Template, w => UnitTemplates.Build(w, unit));
         foreach (var b in GameData.BuildingList) World.Templates.Register(b.Template, w => BuildingTemplates.Build(w, b));
 
-        var mapRoot = new GameObject(World, GameContextRoot.MapRootName);
-        Map = mapRoot.AddComponent<MapController>();
-        Map._placingLevelMask = Layers.Placing;
-        Bots = mapRoot.AddComponent<BotsController>();
-        Bots.MapController = Map;
-        Units = new GameObject(World, GameContextRoot.ActiveUnitsManagerName).AddComponent<ActiveUnitsManager>();
-        Selection = new GameObject(World, GameContextRoot.SelectionControllerName).AddComponent<FakeSelection>();
-        Factory = new GameObject(World, GameContextRoot.GameFactoryName).AddComponent<GameFactory>();
-        Factory._mapController = Map;
+        // The same core the match scene builds, with a selection that writes down what it is told.
+        Analytics = new MatchAnalytics(World, () => PlayerData) { Send = (name, p) => Events.Add((name, p)) };
+        var core = MatchCore.Build(World, Analytics, go => go.AddComponent<FakeSelection>());
+        Orders = core.Orders;
+        Map = core.Map;
+        Bots = core.Bots;
+        Units = core.Units;
+        Selection = (FakeSelection)core.Selection;
+        Commands = core.Commands;
+        Factory = core.Factory;
 
         var container = new DiContainer(World);
         container.BindInstance<IGameData>(GameData)
@@ -59,9 +61,6 @@ internal sealed class MatchFixture
             .BindInstance<ISelectionController>(Selection)
             .BindInstance<IBotsController>(Bots);
         World.Services.Set(container);
-        Analytics = new MatchAnalytics(World, () => PlayerData) { Send = (name, p) => Events.Add((name, p)) };
-        World.Services.Set(Analytics);
-        Orders = MatchOrders.Install(World, Analytics);
 
         Level = BuildLevel(bots);
         Map.Setup(Level);
@@ -101,6 +100,8 @@ internal sealed class MatchFixture
     public MatchAnalytics Analytics { get; }
 
     public Fieldmarch.Entities.Orders.OrderDispatcher Orders { get; }
+
+    public UnitCommandController Commands { get; }
 
     public List<(string Name, object[] Parameters)> Events { get; } = new();
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Fieldmarch.Data.Items;
 using Fieldmarch.Engine.SceneGraph;
-using Fieldmarch.Entities;
 using Fieldmarch.MatchUi;
 using Fieldmarch.Tests.Match;
 using Fieldmarch.TestSupport;
@@ -70,7 +69,7 @@ public sealed class HudTests
         var hudGo = new GameObject(m.World, "MineHud");
         var hud = hudGo.AddComponent<MineCapacityHUD>();
         hud._slots = Enumerable.Range(0, 3).Select(i => new GameObject(m.World, "Slot" + i, hudGo.Transform)).ToArray();
-        mine.SetCapacityHUD(hud);
+        hud.Setup(mine);
         var peasant = m.PlacePeasant(new Vector3(20f, 0f, 0f), autoStart: false);
         m.Harness.Step();
         peasant.AddToMining(mine);
@@ -106,7 +105,7 @@ public sealed class HudTests
         var barracks = m.PlaceBuilding(m.BarracksProfile, new Vector3(30f, 0f, 0f), 1);
         var hud = new GameObject(m.World, "Hud").AddComponent<BuildingHUD>();
         m.Harness.Step();
-        barracks.SetBuildingHUD(hud);
+        hud.Setup(barracks);
         var attacker = m.PlacePeasant(new Vector3(20f, 0f, 0f), autoStart: false);
         m.Harness.Step();
         barracks.TakeDamage(attacker);

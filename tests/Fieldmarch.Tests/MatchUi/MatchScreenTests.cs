@@ -3,7 +3,6 @@ using Fieldmarch.Engine.Input;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Engine.Ui;
 using Fieldmarch.Entities;
-using Fieldmarch.Entities.Buildings;
 using Fieldmarch.Localization;
 using Fieldmarch.MatchUi;
 

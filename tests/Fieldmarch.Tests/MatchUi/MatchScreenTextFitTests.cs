@@ -1,5 +1,4 @@
 using System.Globalization;
-using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Engine.Ui;
 using Fieldmarch.Engine.Ui.Text;
 using Fieldmarch.Localization;

@@ -1,7 +1,7 @@
 using Fieldmarch.App;
+using Fieldmarch.Core.StateMachine;
 using Fieldmarch.Data.Player;
 using Fieldmarch.Engine.Diagnostics;
-using Fieldmarch.Core.StateMachine;
 using Fieldmarch.Match;
 using Fieldmarch.Platform;
 using Fieldmarch.TestSupport;

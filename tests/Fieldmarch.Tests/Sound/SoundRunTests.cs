@@ -1,4 +1,3 @@
-using System.Numerics;
 using Fieldmarch.App;
 using Fieldmarch.Data.Player;
 using Fieldmarch.Engine.Audio;

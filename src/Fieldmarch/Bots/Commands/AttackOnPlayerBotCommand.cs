@@ -36,7 +36,9 @@ public sealed class AttackOnPlayerBotCommand : BaseBotCommand
             Log.Error($"{_name}: the command is not bound to a bot; it ends without attacking.");
             yield break;
         }
-        yield return _gatherer.Gather(bot.BotInfo, _infos, _waitForAllUnitsAvailability, _group);
+        // A repeated wave takes every fighter of its kinds, not just its amounts: the side's army grows with each
+        // wave it survives, so two evenly matched sides do not trade equal waves for ever.
+        yield return _gatherer.Gather(bot.World, bot.BotInfo, _infos, _waitForAllUnitsAvailability, _group, takeAll: IsRepeat);
         if (_group.Count > 0 && EnemyMainBuildings.Nearest(bot, _group[0].Transform.Position) is { } target)
         {
             var point = target.Transform.Position;

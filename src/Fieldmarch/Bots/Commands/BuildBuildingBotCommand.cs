@@ -31,6 +31,8 @@ public sealed class BuildBuildingBotCommand : BaseBotCommand
 
     public BuildingProfile BuildingProfile => _buildingProfile;
 
+    public override string ToString() => $"BuildBuilding {_buildingProfile.Id}";
+
     public override IEnumerator Execute()
     {
         var bot = _botPlayerController;
@@ -39,8 +41,14 @@ public sealed class BuildBuildingBotCommand : BaseBotCommand
             Log.Error($"{_name}: the command is not bound to a bot; it ends without building.");
             yield break;
         }
-        // Only the first level's price counts here; requirements are the build panel's business.
-        while (!bot.CanCreateBuilding(_buildingProfile, false)) yield return null;
+        // Only the first level's price counts here; requirements are the build panel's business. A price the side
+        // cannot meet for a long time (the deposits mined out) is given up, so its strategy goes on.
+        double since = bot.World.Time.Time;
+        while (!bot.CanCreateBuilding(_buildingProfile, false))
+        {
+            if (bot.World.Time.Time - since >= BotPatience.Seconds) yield break;
+            yield return null;
+        }
 
         var start = bot.BotInfo.GetLastBuilding();
         var map = bot.MapController;

@@ -44,7 +44,7 @@ public sealed class ReconBotCommand : BaseBotCommand
             Log.Error($"{_name}: the command is not bound to a bot; it ends without scouting.");
             yield break;
         }
-        yield return _gatherer.Gather(bot.BotInfo, _infos, _waitForAllUnitsAvailability, _group);
+        yield return _gatherer.Gather(bot.World, bot.BotInfo, _infos, _waitForAllUnitsAvailability, _group);
         if (_group.Count > 0 && EnemyMainBuildings.Nearest(bot, _group[0].Transform.Position) is { } building)
         {
             // A point on the sphere, flattened: the offset keeps the building's height and never passes the radius.

@@ -4,8 +4,8 @@ using Fieldmarch.Bots.Strategies;
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities.Buildings;
-using Fieldmarch.Entities.Profiles;
 using Fieldmarch.Entities.Orders;
+using Fieldmarch.Entities.Profiles;
 
 namespace Fieldmarch.Bots.Commands;
 
@@ -54,12 +54,16 @@ public sealed class SetBuildingGatheringPointBotCommand : BaseBotCommand
             yield break;
         }
 
+        // A building that never comes (its construction given up, the building lost) is given up in the end, so
+        // the strategy goes on.
         BuildingEntityView? building;
+        double since = bot.World.Time.Time;
         while (true)
         {
             building = Find(bot.BotInfo.Buildings);
             yield return null;
             if (building.Exists() && !building!.IsDead) break;
+            if (bot.World.Time.Time - since >= BotPatience.Seconds) yield break;
         }
 
         var map = bot.MapController;

@@ -1,6 +1,10 @@
 namespace Fieldmarch.Bots.Strategies;
 
-/// <summary>One bot's plan for a match: commands carried out strictly one after another, first to last.</summary>
+/// <summary>
+/// One bot's plan for a match: commands carried out strictly one after another, first to last; then, when the plan
+/// names a command to repeat from, the commands from there on again and again (its later waves), so a bot that has
+/// not won yet keeps fighting.
+/// </summary>
 public sealed class BotStrategy
 {
     private readonly List<BotCommandSettings> _commands = new();
@@ -16,6 +20,9 @@ public sealed class BotStrategy
 
     /// <summary>The commands, in order.</summary>
     public IReadOnlyList<BotCommandSettings> Commands => _commands;
+
+    /// <summary>Index in <see cref="Commands"/> from which the plan repeats once it has run out; none ends it.</summary>
+    public int? RepeatFrom { get; set; }
 
     /// <summary>Appends a command (an authoring aid for tests and tools).</summary>
     public void AddCommand(BotCommandSettings command) => _commands.Add(command);

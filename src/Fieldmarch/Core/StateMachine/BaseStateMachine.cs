@@ -36,6 +36,9 @@ public class BaseStateMachine : Behaviour, IStateMachine
 
     public virtual int State => curState;
 
+    /// <summary>The state the machine will be in after its next step: a pending request's, else the current one.</summary>
+    public int NextState => nowNextStateActual ? nextStateTmp : curState;
+
     public virtual IStateMachineState? GetState(int index) =>
         index >= 0 && index < states.Count ? states[index] : null;
 

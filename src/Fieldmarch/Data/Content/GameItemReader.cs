@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Fieldmarch.Data.Items;
 
 namespace Fieldmarch.Data.Content;

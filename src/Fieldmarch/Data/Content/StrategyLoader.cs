@@ -53,8 +53,11 @@ public static class StrategyLoader
         var plan = new StrategyPlan(initialRequirements);
         var commands = r.Objects("commands", required: true);
         if (commands.Count == 0) throw r.Error("commands", "a strategy without commands never attacks");
-        foreach (var c in commands)
+        int? repeatFrom = r.Has("repeatFrom") ? r.Int("repeatFrom", 0, min: 0, max: commands.Count - 1) : null;
+        for (int authored = 0; authored < commands.Count; authored++)
         {
+            var c = commands[authored];
+            if (authored == repeatFrom) strategy.RepeatFrom = strategy.Commands.Count;
             int repeat = c.Int("repeat", 1, min: 1, max: 100);
             var command = ReadCommand(c, catalog);
             for (int i = 0; i < repeat; i++)

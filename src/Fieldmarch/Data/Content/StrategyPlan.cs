@@ -5,10 +5,11 @@ using Fieldmarch.Entities.Profiles;
 namespace Fieldmarch.Data.Content;
 
 /// <summary>
-/// Follows a strategy the way a bot would: which buildings it will have finished and which units it will have made
-/// before each command. A bot never upgrades its main building, and its requirement counters start from the local
-/// player's authored stock, so a command whose requirements no earlier command fulfils would wait forever. A group
-/// that waits for all its units counts only units made since the previous group left: those may all have fallen.
+/// Checks a strategy's order of commands when it is loaded: which buildings it will have finished and which units it
+/// will have made before each command. A bot never upgrades its main building, and its requirement counters start
+/// from the local player's authored stock, so a command whose requirements no earlier command fulfils can never be
+/// carried out. Income, the food cap and queue limits are not modelled here: whether a strategy finishes its matches
+/// is checked by playing them (tools/bots-check and the Slow BotsFinishTests).
 /// </summary>
 public sealed class StrategyPlan
 {

@@ -59,7 +59,7 @@ public sealed class AnimalEntityView : BaseEntityView
         if (_model is not null && _animator is not null) _model.Pose = AnimalPose.Matrix(_animator.Pose);
     }
 
-    public void SetAnimationSpeed(float speed) => _animator?.SetFloat("Speed", speed);
+    public void SetAnimationSpeed(float speed) => _animator?.SetFloat(AnimatorParameters.Speed, speed);
 
     public void TriggerAnimation(string trigger) => _animator?.SetTrigger(trigger);
 

@@ -8,6 +8,6 @@ public sealed class DeathAnimalState : BaseAnimalState
     public override void OnStartState(IStateMachine machine, object?[]? args)
     {
         base.OnStartState(machine, args);
-        Animal.TriggerAnimation("Death");
+        Animal.TriggerAnimation(AnimatorParameters.Death);
     }
 }

@@ -58,7 +58,10 @@ public sealed class BattleUnitsProductionView : BuildingEntityView
         if (!CanCreateMore || !AcceptsOrders) return false;
         productionList.Add(unitProfile);
         OwnerStock?.SpendResources(unitProfile.Price);
-        if (State == (int)BattleUnitsProductionState.Idle) RequestState((int)BattleUnitsProductionState.ProductionUnits);
+        // Idle, or about to be (the queue emptied this frame): the new entry is trained. An upgrade requested this
+        // frame goes first; the queue resumes after it.
+        if (NextState == (int)BattleUnitsProductionState.Idle)
+            RequestState((int)BattleUnitsProductionState.ProductionUnits);
         return true;
     }
 

@@ -33,7 +33,7 @@ internal sealed class BuilderSearch
             if (Builder is null || !Builder.Exists() || Builder.IsDead || !IsBuildingHere(Builder, building))
             {
                 Builder = null;
-                var peasant = units?.TryGetPeasantForBuilding(building.PlayerId);
+                var peasant = units?.TryGetPeasantForBuilding(building.PlayerId, building);
                 if (peasant is not null && _order(peasant)) Builder = peasant;
             }
             yield return _scanWait;
@@ -41,5 +41,5 @@ internal sealed class BuilderSearch
     }
 
     private static bool IsBuildingHere(PeasantUnitEntityView builder, BuildingEntityView building) =>
-        builder.IsBuilding && builder.GetState((int)PeasantState.Building) is UnitAi.BuildingState { Site: var site } && site == building;
+        builder.IsBuilding && builder.Site == building;
 }

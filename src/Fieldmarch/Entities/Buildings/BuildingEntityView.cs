@@ -1,12 +1,10 @@
 using System.Numerics;
 using Fieldmarch.Data.Game;
-using Fieldmarch.Data.Player;
 using Fieldmarch.Data.Items;
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Engine.Routines;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities.Profiles;
-using Fieldmarch.MatchUi;
 
 namespace Fieldmarch.Entities.Buildings;
 
@@ -31,7 +29,8 @@ public class BuildingEntityView : BaseEntityView
     /// <summary>Footprint of the building's box collider in local units (x, z); the collider is the world helper's.</summary>
     public Vector2 _footprint = new(6f, 6f);
 
-    protected BuildingHUD? _buildingHUD;
+    private bool _statusDisplayAttached;
+    private bool _removed;
     protected bool _isUnderConstruction;
     private Vector3 _gatheringPoint;
     private Coroutine? _hideHudRoutine;
@@ -55,7 +54,19 @@ public class BuildingEntityView : BaseEntityView
 
     public bool IsUnderConstruction => _isUnderConstruction;
 
-    public BuildingHUD? HUD => _buildingHUD;
+    /// <summary>Whether the status display is up, and whether it shows the health bar (selected or just hit).</summary>
+    public bool StatusDisplayShown { get; private set; } = true;
+
+    public bool StatusDisplayShowsHealth { get; private set; }
+
+    /// <summary>The status display's state changed (<see cref="StatusDisplayShown"/>, <see cref="StatusDisplayShowsHealth"/>).</summary>
+    public event Action<BuildingEntityView> OnStatusDisplayChanged = delegate { };
+
+    /// <summary>The building left the map (destroyed or cancelled); what shows it goes too.</summary>
+    public event Action<BuildingEntityView> OnRemoved = delegate { };
+
+    /// <summary>A status display follows this building now (the factory makes one only when there is none).</summary>
+    public void AttachStatusDisplay() => _statusDisplayAttached = true;
 
     /// <summary>
     /// Where newly trained units go: the entry point until a gathering-point order moves it. The building's order
@@ -73,11 +84,9 @@ public class BuildingEntityView : BaseEntityView
 
     /// <summary>The stock of the side that owns this building; the local player's record for side 0.</summary>
     /// <summary>The controller of the side that owns this building, once the match has made it.</summary>
-    protected Match.BasePlayerGameController? OwnerController => _botsController?.GetPlayer(_playerId).PlayerGameController;
+    protected Sides.ISideController? OwnerController => Side?.Controller;
 
-    protected PlayerDataInfo? OwnerStock =>
-        _botsController?.GetPlayer(_playerId).PlayerGameController?.DataInfo ??
-        (_playerId == Constants.PLAYER_ID ? _playerData?.Info : null);
+    protected PlayerDataInfo? OwnerStock => Side?.Stock ?? (_playerId == Constants.PLAYER_ID ? _playerData?.Info : null);
 
     private BuildingTier? TierAt(int level) => level >= 0 && level < _upgradeTiers.Length ? _upgradeTiers[level] : null;
 
@@ -89,7 +98,7 @@ public class BuildingEntityView : BaseEntityView
         if (_awaitingConstruction) CurrentTier?.SetConstructionProgress(0f);
         else CurrentTier?.SetReady(true);
         _currentHp = _maxHp = CurrentLevelProfile.MaxHp;
-        if (_buildingHUD is null) _gameFactory?.CreateBuildingHUD(this);
+        if (!_statusDisplayAttached) _gameFactory?.CreateBuildingHUD(this);
         _gatheringPoint = EntryPoint.Position;
     }
 
@@ -162,7 +171,7 @@ public class BuildingEntityView : BaseEntityView
     public void StartConstruction()
     {
         _isUnderConstruction = true;
-        _buildingHUD?.GameObject.SetActive(false);
+        SetStatusDisplay(false, StatusDisplayShowsHealth);
     }
 
     public void FinishConstruction()
@@ -174,10 +183,18 @@ public class BuildingEntityView : BaseEntityView
         Match.MatchEvents.Of(World)?.RaiseConstructionFinished(this);
     }
 
-    public void SetBuildingHUD(BuildingHUD hud)
+    /// <summary>A building removed without dying (a cancelled site) takes its status display with it.</summary>
+    protected override void OnDestroy()
     {
-        _buildingHUD = hud;
-        hud.Setup(this);
+        base.OnDestroy();
+        Removed();
+    }
+
+    private void Removed()
+    {
+        if (_removed) return;
+        _removed = true;
+        OnRemoved(this);
     }
 
     public void HideBuildingHUD()
@@ -186,11 +203,13 @@ public class BuildingEntityView : BaseEntityView
         ShowHud(false);
     }
 
-    private void ShowHud(bool shown)
+    private void ShowHud(bool shown) => SetStatusDisplay(true, shown);
+
+    private void SetStatusDisplay(bool shown, bool health)
     {
-        if (_buildingHUD is null) return;
-        _buildingHUD.GameObject.SetActive(true);
-        _buildingHUD.SetSelected(shown);
+        StatusDisplayShown = shown;
+        StatusDisplayShowsHealth = health;
+        OnStatusDisplayChanged(this);
     }
 
     public void ShowBuilding(bool flag)
@@ -212,8 +231,7 @@ public class BuildingEntityView : BaseEntityView
     {
         OwnerStock?.OnBuildingDestroy(buildingInfo);
         _botsController?.OnBuildingDestroy(_playerId, this);
-        if (_buildingHUD is not null) World.Destroy(_buildingHUD.GameObject);
-        _buildingHUD = null;
+        Removed();
         base.OnDeath();
     }
 

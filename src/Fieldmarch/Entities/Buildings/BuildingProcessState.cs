@@ -1,8 +1,6 @@
 using Fieldmarch.Core.Injection;
 using Fieldmarch.Core.StateMachine;
-using Fieldmarch.Data.Game;
 using Fieldmarch.Data.Player;
-using Fieldmarch.Data.Items;
 using Fieldmarch.Engine.Routines;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Match;

@@ -40,7 +40,11 @@ public sealed class BuildingUpgradeProcessState : BaseStateMachineState
         _building.IsUpgrading = false;
         _building.SetLevel(_building.BuildingLevel + 1);
         MatchEvents.Of(World)?.RaiseUpgradeFinished(_building);
-        _building.RequestStateNoArgs((int)BattleUnitsProductionState.Idle);
+        // Units queued (and paid) before the upgrade began are trained now, the first from the start.
+        if (_building is BattleUnitsProductionView { ProductionList.Count: > 0 } producer)
+            producer.RequestState((int)BattleUnitsProductionState.ProductionUnits);
+        else
+            _building.RequestStateNoArgs((int)BattleUnitsProductionState.Idle);
     }
 
     public override void OnEndState()

@@ -3,8 +3,6 @@ using System.Numerics;
 using Fieldmarch.Core.Injection;
 using Fieldmarch.Core.StateMachine;
 using Fieldmarch.Data.Game;
-using Fieldmarch.Data.Player;
-using Fieldmarch.Data.Items;
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Engine.Routines;
 using Fieldmarch.Match;

@@ -2,16 +2,17 @@ using System.Numerics;
 using Fieldmarch.Core.Injection;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Match;
-using Fieldmarch.MatchUi;
 
 namespace Fieldmarch.Entities.Deposits;
 
-/// <summary>A mine: peasants disappear inside while they work, and a marker shows how many places are taken.</summary>
+/// <summary>
+/// A mine: peasants disappear inside while they work. It tells how many are inside (<see cref="OnMinersChanged"/>);
+/// the marker over it, made by the match's factory, shows that count.
+/// </summary>
 public sealed class GoldMineResourceDepositView : BaseResourceDepositView
 {
     public Transform? _entrancePoint;
 
-    private MineCapacityHUD? _capacityHUD;
     private readonly List<UnitEntityView> _miners = new();
 
     [Inject] private IGameFactory? _gameFactory = null;
@@ -20,7 +21,8 @@ public sealed class GoldMineResourceDepositView : BaseResourceDepositView
 
     public IReadOnlyList<UnitEntityView> Miners => _miners;
 
-    public MineCapacityHUD? CapacityHUD => _capacityHUD;
+    /// <summary>Raised with the number of peasants inside whenever it changes.</summary>
+    public event Action<int> OnMinersChanged = delegate { };
 
     protected override void Start()
     {
@@ -53,13 +55,11 @@ public sealed class GoldMineResourceDepositView : BaseResourceDepositView
     {
         if (_miners.Contains(unit)) return;
         _miners.Add(unit);
-        _capacityHUD?.FillSlot();
+        OnMinersChanged(_miners.Count);
     }
 
     public void RemoveMiner(UnitEntityView unit)
     {
-        if (_miners.Remove(unit)) _capacityHUD?.FreeSlot();
+        if (_miners.Remove(unit)) OnMinersChanged(_miners.Count);
     }
-
-    public void SetCapacityHUD(MineCapacityHUD hud) => _capacityHUD ??= hud;
 }

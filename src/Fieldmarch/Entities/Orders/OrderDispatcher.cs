@@ -7,8 +7,8 @@ namespace Fieldmarch.Entities.Orders;
 /// The match-wide order dispatcher. Orders are carried out in the order they are given. The computer's orders
 /// (and the scripts') take effect where they are given, as the strategies expect; the player's are held until
 /// the frame's next fixed point (its start, or right after Update and the routines), so a recording that gives
-/// them back at the same frame and point replays the match exactly. Every order carried out is kept with its
-/// frame number and raised through <see cref="OrderApplied"/> (the analytics reports and recordings listen).
+/// them back at the same frame and point replays the match exactly. Every order carried out is raised with its
+/// frame number through <see cref="OrderApplied"/> (the analytics reports and recordings listen) and kept in <see cref="Applied"/> for a while.
 /// </summary>
 public sealed class OrderDispatcher : IOrderDispatcher, IDisposable
 {
@@ -36,8 +36,13 @@ public sealed class OrderDispatcher : IOrderDispatcher, IDisposable
 
     public event Action<AppliedOrder> OrderApplied = delegate { };
 
-    /// <summary>Every order carried out so far, in order.</summary>
+    /// <summary>
+    /// The orders carried out lately, in order: the newest <see cref="KeptApplied"/> at least (a recording keeps them
+    /// all; this list must not hold a long match's dead units).
+    /// </summary>
     public IReadOnlyList<AppliedOrder> Applied => _applied;
+
+    public const int KeptApplied = 1024;
 
     /// <summary>While a match is replayed the live player's orders are dropped; only the recording gives them.</summary>
     public bool IgnoresLivePlayer { get; set; }
@@ -90,6 +95,7 @@ public sealed class OrderDispatcher : IOrderDispatcher, IDisposable
             accepted = false;
         }
         var applied = new AppliedOrder(_world.Time.FrameCount, point, order, accepted);
+        if (_applied.Count >= 2 * KeptApplied) _applied.RemoveRange(0, KeptApplied);
         _applied.Add(applied);
         OrderApplied(applied);
     }

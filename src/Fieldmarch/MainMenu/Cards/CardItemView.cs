@@ -2,7 +2,6 @@ using System.Globalization;
 using Fieldmarch.Core.Injection;
 using Fieldmarch.Data.Cards;
 using Fieldmarch.Data.Player;
-using Fieldmarch.Engine.Rendering;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Engine.Tweening;
 using Fieldmarch.Engine.Ui;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Fieldmarch.Core.Injection;
 using Fieldmarch.Data.Player;
 using Fieldmarch.Engine.SceneGraph;
@@ -16,7 +15,7 @@ public sealed class CoinsView : Behaviour
     public void Setup()
     {
         this.Inject();
-        if (_playerData is not null && _coinsValText is not null) _coinsValText.Text = _playerData.Coins.ToString("N0", CultureInfo.InvariantCulture);
+        if (_playerData is not null && _coinsValText is not null) _coinsValText.Text = _playerData.Coins.ToString("N0", Localization.LocalizationManager.GetInstance(World).CurrentCulture);
     }
 
     /// <summary>Bound to the coins button; coins have no shop to open.</summary>

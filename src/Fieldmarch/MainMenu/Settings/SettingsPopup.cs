@@ -1,15 +1,19 @@
 using System.Globalization;
+using Fieldmarch.Engine.Audio;
 using Fieldmarch.Engine.Rendering;
 using Fieldmarch.Engine.Ui;
 using Fieldmarch.Localization;
 using Fieldmarch.MainMenu.Popups;
+using Fieldmarch.Platform;
+using Fieldmarch.Sound;
 
 namespace Fieldmarch.MainMenu.Settings;
 
 /// <summary>
 /// The settings screen, from the menu and from a paused match alike: the language (each named in its own script,
 /// applied at once), the window mode, the interface scale, the camera's pan speed and edge panning, whether the
-/// left mouse button gives orders, and smooth edges. Every change is stored at once and put into effect.
+/// left mouse button gives orders, smooth edges, and the master, effects and music volumes. Every change is stored
+/// at once and put into effect.
 /// </summary>
 public sealed class SettingsPopup : AnimatedPopup
 {
@@ -29,6 +33,13 @@ public sealed class SettingsPopup : AnimatedPopup
     public Toggle? _leftClickOrders;
     public Label? _scaleValue;
     public Label? _panSpeedValue;
+
+    /// <summary>The master, effects and music levels, in that order.</summary>
+    public Label[] _volumeValues = Array.Empty<Label>();
+
+    public const int VolumeStep = 10;
+
+    private static readonly VolumeGroup[] VolumeGroups = { VolumeGroup.Master, VolumeGroup.Effects, VolumeGroup.Music };
 
     private GameSettings? _settings;
 
@@ -63,6 +74,27 @@ public sealed class SettingsPopup : AnimatedPopup
         Refresh();
     }
 
+    /// <summary>A volume step: heard at once when the sound is running, and stored either way.</summary>
+    public void OnVolumeStep(VolumeGroup group, int steps)
+    {
+        int level = Math.Clamp(VolumePercent(group) + steps * VolumeStep, 0, 100);
+        if (World.Services.TryGet<SoundSettings>(out var sound)) sound.SetPercent(group, level);
+        else World.Services.Get<IKeyValueStore>().SetInt(SoundSettings.KeyOf(group), level);
+        Refresh();
+    }
+
+    private int VolumePercent(VolumeGroup group)
+    {
+        if (World.Services.TryGet<SoundSettings>(out var sound)) return sound.GetPercent(group);
+        int fallback = group switch
+        {
+            VolumeGroup.Master => SoundSettings.DefaultMaster,
+            VolumeGroup.Effects => SoundSettings.DefaultEffects,
+            _ => SoundSettings.DefaultMusic,
+        };
+        return Math.Clamp(World.Services.Get<IKeyValueStore>().GetInt(SoundSettings.KeyOf(group), fallback), 0, 100);
+    }
+
     public void OnEdgePan(bool on)
     {
         Settings.CameraEdgePan = on;
@@ -93,6 +125,8 @@ public sealed class SettingsPopup : AnimatedPopup
         Mark(_leftClickOrders, s.LeftClickOrders);
         if (_scaleValue is not null) _scaleValue.Text = s.InterfaceScalePercent.ToString(CultureInfo.InvariantCulture) + "%";
         if (_panSpeedValue is not null) _panSpeedValue.Text = s.CameraPanSpeedPercent.ToString(CultureInfo.InvariantCulture) + "%";
+        for (int i = 0; i < _volumeValues.Length && i < VolumeGroups.Length; i++)
+            _volumeValues[i].Text = VolumePercent(VolumeGroups[i]).ToString(CultureInfo.InvariantCulture) + "%";
     }
 
     private static void Mark(Toggle? toggle, bool on)

@@ -104,7 +104,7 @@ public sealed class MatchStatsPopup : AnimatedPopup
             Cell(_table, new Vector2(12f, y), NameColumn - 12f, rows[r].Name, new Rgba(236, 238, 244), bold: false, TextAlignment.MiddleLeft);
             for (int c = 0; c < report.Sides.Count; c++)
                 Cell(_table, new Vector2(NameColumn + c * SideColumn, y), SideColumn,
-                    rows[r].Value(report.Sides[c]).ToString("N0", CultureInfo.InvariantCulture), Rgba.White, bold: true);
+                    rows[r].Value(report.Sides[c]).ToString("N0", texts.CurrentCulture), Rgba.White, bold: true);
         }
     }
 
@@ -117,7 +117,7 @@ public sealed class MatchStatsPopup : AnimatedPopup
         _armyPlot?.Draw(timeline.Times, army, colors);
         _stockPlot?.Draw(timeline.Times, stock, colors);
         if (_armyTop is not null && _armyPlot is not null) _armyTop.Text = _armyPlot.Top.ToString(CultureInfo.InvariantCulture);
-        if (_stockTop is not null && _stockPlot is not null) _stockTop.Text = _stockPlot.Top.ToString("N0", CultureInfo.InvariantCulture);
+        if (_stockTop is not null && _stockPlot is not null) _stockTop.Text = _stockPlot.Top.ToString("N0", texts.CurrentCulture);
         if (_legend is null) return;
         for (int i = 0; i < timeline.PlayerIds.Count; i++)
         {
@@ -141,6 +141,7 @@ public sealed class MatchStatsPopup : AnimatedPopup
         label.Bold = bold;
         label.Alignment = alignment;
         label.Wrap = false;
+        label.MinFontSize = 16f;
         label.RaycastTarget = false;
     }
 }

@@ -31,4 +31,7 @@ public sealed record SideReport
     public required int MainBuildingsStanding { get; init; }
 
     public required GatheredResources ResourcesGathered { get; init; }
+
+    /// <summary>For a computer side still following its strategy: the command it was at, and how many were left.</summary>
+    public string? StrategyAt { get; init; }
 }

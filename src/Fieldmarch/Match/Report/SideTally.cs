@@ -112,6 +112,9 @@ public sealed class SideTally
             BuildingsStanding = _record.Buildings.Count,
             MainBuildingsStanding = _record.MainBuildingsCount,
             ResourcesGathered = new GatheredResources(_gathered[0], _gathered[1], _gathered[2]),
+            StrategyAt = _record.PlayerGameController is BotPlayerGameController { CommandProcessor.Commands: [var at, ..] left }
+                ? $"{at} ({left.Count} commands left)"
+                : null,
         };
     }
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Fieldmarch.Bots;
 using Fieldmarch.Engine.SceneGraph;
-using Fieldmarch.Entities;
 using Fieldmarch.Entities.Profiles;
 
 namespace Fieldmarch.Match.Spectate;

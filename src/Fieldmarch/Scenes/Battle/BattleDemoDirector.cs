@@ -4,9 +4,9 @@ using Fieldmarch.Engine.Cameras;
 using Fieldmarch.Engine.Navigation;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities;
+using Fieldmarch.Entities.Orders;
 using Fieldmarch.Entities.Profiles;
 using Fieldmarch.Match;
-using Fieldmarch.Entities.Orders;
 
 namespace Fieldmarch.Scenes.Battle;
 

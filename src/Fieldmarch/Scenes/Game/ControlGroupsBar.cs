@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Fieldmarch.Engine.Rendering;
 using Fieldmarch.Engine.SceneGraph;
-using Fieldmarch.Engine.Ui;
 using Fieldmarch.Engine.Ui.Text;
 using Fieldmarch.Match.Controls;
 using Fieldmarch.MatchUi;

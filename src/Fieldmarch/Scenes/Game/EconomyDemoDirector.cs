@@ -5,9 +5,9 @@ using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Engine.Routines;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities.Buildings;
+using Fieldmarch.Entities.Orders;
 using Fieldmarch.Entities.Profiles;
 using Fieldmarch.Match;
-using Fieldmarch.Entities.Orders;
 
 namespace Fieldmarch.Scenes.Game;
 

@@ -3,6 +3,7 @@ using Fieldmarch.Bots;
 using Fieldmarch.Data.Content;
 using Fieldmarch.Data.Game;
 using Fieldmarch.Data.Player;
+using Fieldmarch.Localization;
 using Fieldmarch.Engine.Cameras;
 using Fieldmarch.Engine.Rendering;
 using Fieldmarch.Engine.SceneGraph;
@@ -42,6 +43,8 @@ public static class GameScene
 
     public static void Build(World world)
     {
+        // First: a replay puts the random source and the clock back where its recording began.
+        var core = MatchCore.Build(world, new MatchAnalytics(world, () => world.FindObjectOfType<PlayerData>()));
         var content = world.Services.Get<GameContent>();
         MatchTemplates.Register(world, content);
         MatchLayers.For(world);
@@ -52,13 +55,8 @@ public static class GameScene
         new GameObject(world, GameContextRoot.GameDataName).AddComponent<GameData>();
         new GameObject(world, GameContextRoot.PlayerDataName).AddComponent<PlayerData>();
 
-        var mapRoot = new GameObject(world, GameContextRoot.MapRootName);
-        var map = mapRoot.AddComponent<MapController>();
-        map._placingLevelMask = MatchLayers.For(world).Placing;
-        var bots = mapRoot.AddComponent<BotsController>();
-        bots.MapController = map;
-        new GameObject(world, GameContextRoot.ActiveUnitsManagerName).AddComponent<ActiveUnitsManager>();
-        var selectionObject = new GameObject(world, GameContextRoot.SelectionControllerName);
+        var map = core.Map;
+        var bots = core.Bots;
         var sounds = new GameObject(world, "MatchSounds").AddComponent<Sound.MatchSoundListener>();
         sounds.Bots = bots;
 
@@ -67,14 +65,15 @@ public static class GameScene
         canvas.WorldCamera = new CameraScreenProjection(() => camera);
         canvas.GameObject.AddComponent<RectTransform>().Stretch();
         var hudRoot = new GameObject(world, "BuildingHudRoot", canvas.Transform).AddComponent<RectTransform>().Stretch();
-        var (selection, orders) = MatchInputBuilder.Selection(world, selectionObject, canvas);
+        var selection = (SelectionController)core.Selection;
+        var orders = core.Commands;
+        MatchInputBuilder.Selection(world, selection, canvas);
         sounds.Selection = selection;
         var panel = ResourcesPanel(world, canvas.Transform);
         var matchScreen = Screen.MatchScreenBuilder.Build(world, canvas, hudRoot.Transform, selection, orders, camera.Transform.Parent!);
         new GameObject(world, "CheatController").AddComponent<Match.Shortcuts.CheatController>();
 
-        var factory = new GameObject(world, GameContextRoot.GameFactoryName).AddComponent<GameFactory>();
-        factory._mapController = map;
+        var factory = core.Factory;
         factory._gameUIRoot = canvas.Transform;
         factory._buildingHudUIRoot = hudRoot.Transform;
         factory._targetArrowsRoot = new GameObject(world, "TargetArrows").Transform;
@@ -87,10 +86,6 @@ public static class GameScene
         factory._targetArrowTemplate = world.Templates.Get(HudTemplates.TargetArrow);
         factory.Text = id => Localization.LocalizationManager.GetInstance(world).GetText(id);
 
-        var analytics = new MatchAnalytics(world, () => world.FindObjectOfType<PlayerData>());
-        world.Services.Set(analytics);
-        MatchOrders.Install(world, analytics);
-
         var controllerGo = new GameObject(world, "GameController");
         controllerGo.SetActive(false);
         var controller = controllerGo.AddComponent<GameController>();
@@ -99,13 +94,15 @@ public static class GameScene
         init._gameFactory = factory;
         init._botsController = bots;
         init._mapController = map;
-        init._splashGame = Splash(world, canvas.Transform, "Fieldmarch");
-        init._splashTutorial = Splash(world, canvas.Transform, "Fieldmarch — first battle");
+        init._splashGame = Splash(world, canvas.Transform, TextIds.SplashBattle);
+        init._splashTutorial = Splash(world, canvas.Transform, TextIds.SplashTutorial);
         init.stateObjects = new[] { init._splashGame, init._splashTutorial };
         var setup = world.Services.TryGet<IKeyValueStore>(out var store) ? new GameSetup(store) : null;
-        // A spectated match is never the tutorial: nobody is there to follow it.
+        // A spectated match is never the tutorial: nobody is there to follow it; nor is a match whose regular level
+        // the command line names.
         bool spectated = world.Services.TryGet<App.GameOptions>(out var options) && options.Spectate;
-        init.IsFirstLaunch = () => !spectated && (setup?.IsFirstLaunch ?? false);
+        bool levelNamed = options?.Level is not null;
+        init.IsFirstLaunch = () => !spectated && !levelNamed && (setup?.IsFirstLaunch ?? false);
         var processGo = new GameObject(world, "GameProcess", controllerGo.Transform);
         var process = processGo.AddComponent<GameProcessState>();
         process._mapController = map;
@@ -117,6 +114,9 @@ public static class GameScene
             MatchInputBuilder.Input(world, canvas, camera, selection, orders, process, bots);
             Tutorial.TutorialOverlayBuilder.Build(world, matchScreen, canvas, process.tapController!, map, process);
         }
+        // The splash screens cover everything the match screen put on the canvas.
+        init._splashGame.Transform.SetAsLastSibling();
+        init._splashTutorial.Transform.SetAsLastSibling();
         controller.stateRoots.Add(init);
         controller.stateRoots.Add(process);
         controllerGo.SetActive(true);
@@ -157,10 +157,13 @@ public static class GameScene
             Engine.Ui.Text.TextAlignment.MiddleLeft, new Vector2(0f, 0.5f));
     }
 
-    private static GameObject Splash(World world, Transform canvas, string title)
+    /// <summary>The game's name over a line in the player's language ("Your first battle", "Prepare for battle!").</summary>
+    private static GameObject Splash(World world, Transform canvas, string subtitleId)
     {
         var back = UiBuilder.Panel(world, "Splash", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(3000f, 2000f), new Rgba(24, 34, 28, 255));
-        UiBuilder.FillLabel(world, back.Transform, title, 80f, Rgba.White).Bold = true;
+        UiBuilder.Label(world, "Title", back.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -60f), new Vector2(1600f, 120f), "Fieldmarch", 96f, Rgba.White).Bold = true;
+        var subtitle = UiBuilder.Label(world, "Subtitle", back.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(1600f, 80f), "", 52f, new Rgba(214, 222, 206));
+        subtitle.GameObject.AddComponent<LocalizeText>().StringID = subtitleId;
         back.GameObject.SetActive(false);
         return back.GameObject;
     }

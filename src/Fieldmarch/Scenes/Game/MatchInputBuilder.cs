@@ -83,17 +83,14 @@ public static class MatchInputBuilder
     public static readonly Rgba BoxFill = new(120, 220, 120, 40);
     public static readonly Rgba BoxEdge = new(150, 255, 150, 220);
 
-    public static (SelectionController Selection, UnitCommandController Orders) Selection(World world, GameObject selectionObject, Canvas canvas)
+    /// <summary>Gives the match core's selection its canvas, masks and box graphic.</summary>
+    public static void Selection(World world, SelectionController selection, Canvas canvas)
     {
         var layers = MatchLayers.For(world);
-        var selection = selectionObject.AddComponent<SelectionController>();
         selection._canvas = canvas;
         selection._layerMaskGround = LayerMask.Of(layers.Ground);
         selection._layerMaskUnits = LayerMask.Of(layers.Units);
         selection._selectionBox = SelectionBox(world, canvas.Transform);
-        var orders = selectionObject.AddComponent<UnitCommandController>();
-        orders._selectionController = selection;
-        return (selection, orders);
     }
 
     private static RectTransform SelectionBox(World world, Transform canvas)

@@ -28,6 +28,7 @@ public static class MainMenuLayout
     private static readonly Vector2 CardsPanelSize = new(CardColumns * 150f + (CardColumns - 1) * CardGap + 60f, 760f);
     private static readonly Vector2 RightColumnSize = new(800f, 760f);
     private static readonly Vector2 SlotSize = new(180f, 210f);
+    private const float MaxColumnsWidth = 2040f;
 
     /// <summary>The views the main state drives.</summary>
     public sealed record Views(Button Battle, PlayerProfilePanelView Profile, CoinsView Coins, OfferPanelView Offer, ChestsPanelView Chests, CardsPanelView Cards)
@@ -48,12 +49,23 @@ public static class MainMenuLayout
         var actions = screen.GameObject.AddComponent<MenuActions>();
         var (profile, coins) = TopBar(world, screen, actions);
         float below = MenuStyle.TopBarHeight / 2f;
-        var cards = CardsPanel(world, screen, below);
-        var right = PopupWidgets.Node(world, "RightColumn", screen.Transform).Place(Right, new Vector2(-MenuStyle.Margin, below), RightColumnSize);
+        // The bar spans the window; the two columns keep together on an ultra-wide one.
+        var columns = PopupWidgets.Fill(world, "Columns", screen.Transform);
+        columns.GameObject.AddComponent<Presentation.MaxWidth>().Width = MaxColumnsWidth;
+        var cards = CardsPanel(world, columns, below);
+        var right = PopupWidgets.Node(world, "RightColumn", columns.Transform).Place(Right, new Vector2(-MenuStyle.Margin, below), RightColumnSize);
         var offer = OfferPanel(world, right);
         var chests = ChestsPanel(world, right);
-        var battle = Button(world, "BattleButton", right.Transform, Bottom, new Vector2(0f, -10f), new Vector2(560f, 150f), TextIds.Battle,
+        var battle = Button(world, "BattleButton", right.Transform, Bottom, new Vector2(-130f, -10f), new Vector2(500f, 150f), TextIds.Battle,
             MenuStyle.Battle, () => { }, 72f);
+        var custom = Button(world, "CustomBattleButton", right.Transform, Bottom, new Vector2(270f, -22f), new Vector2(250f, 120f), TextIds.CustomBattle,
+            MenuStyle.Blue, actions.OnCustomBattle, 32f);
+        // Two words on two lines read larger than one shrunken line.
+        if (custom.Transform.Find("Face")?.Find("Caption")?.GameObject.GetComponent<Label>() is { } caption)
+        {
+            caption.Wrap = true;
+            caption.MinFontSize = 20f;
+        }
         return new Views(battle, profile, coins, offer, chests, cards);
     }
 
@@ -159,7 +171,7 @@ public static class MainMenuLayout
         var locked = Label(world, "TapToUnlock", available.Transform, Bottom, new Vector2(0f, -10f), new Vector2(170f, 60f), TextIds.ChestTapToUnlock, 24f, MenuStyle.Text, bold: true);
         var timerGroup = PopupWidgets.Node(world, "Timer", available.Transform).Place(Bottom, new Vector2(0f, -10f), new Vector2(170f, 60f));
         PopupWidgets.Panel(timerGroup, new Rgba(20, 24, 36, 230), 14f);
-        var timerText = PopupWidgets.Text(timerGroup, null, 36f, MenuStyle.Heading, bold: true);
+        var timerText = PopupWidgets.Text(PopupWidgets.Fill(world, "TimerText", timerGroup.Transform), null, 36f, MenuStyle.Heading, bold: true);
         var unlocked = PopupWidgets.Node(world, "Ready", available.Transform).Place(Bottom, new Vector2(0f, -10f), new Vector2(170f, 60f));
         PopupWidgets.Panel(unlocked, MenuStyle.ProgressReady, 14f);
         PopupWidgets.Text(PopupWidgets.Fill(world, "ReadyText", unlocked.Transform), TextIds.ChestReady, 32f, Rgba.White, bold: true).Wrap = false;

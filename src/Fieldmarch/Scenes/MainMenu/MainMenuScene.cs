@@ -39,6 +39,8 @@ public static class MainMenuScene
         screen.GameObject.AddComponent<Presentation.FitToCanvas>();
         var main = MainMenuLayout.Build(world, screen);
 
+        canvas.GameObject.AddComponent<MenuKeys>();
+
         var controllerGo = new GameObject(world, "MainmenuController");
         controllerGo.SetActive(false);
         var controller = controllerGo.AddComponent<MainmenuController>();

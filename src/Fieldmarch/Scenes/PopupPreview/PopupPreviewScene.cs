@@ -2,7 +2,6 @@ using System.Numerics;
 using Fieldmarch.Engine.Cameras;
 using Fieldmarch.Engine.Rendering;
 using Fieldmarch.Engine.SceneGraph;
-using Fieldmarch.Engine.Ui;
 using Fieldmarch.Engine.Ui.Text;
 using Fieldmarch.Scenes.Ui;
 using Fieldmarch.Templates.Art;

@@ -1,5 +1,4 @@
 using Fieldmarch.Engine.Diagnostics;
-using Fieldmarch.Engine.Rendering;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Engine.Ui;
 using Fieldmarch.Templates.Art;

@@ -43,8 +43,10 @@ public static class CardItemTemplate
         var level = PopupWidgets.Text(PopupWidgets.Fill(world, "Level", badge.Transform), null, 20f * k, MenuStyle.Heading, bold: true);
         level.Wrap = false;
 
+        // One track, two fills: the blue one while copies are still missing, the green one once the upgrade is there.
         var barNotReady = Bar(world, "Progress", root.Transform, Bottom, new Vector2(0f, -8f * k), new Vector2(size.X - 20f * k, 24f * k), MenuStyle.Progress);
-        var barReady = Bar(world, "ProgressReady", root.Transform, Bottom, new Vector2(0f, -8f * k), new Vector2(size.X - 20f * k, 24f * k), MenuStyle.ProgressReady);
+        var barReady = PopupWidgets.Panel(PopupWidgets.Fill(world, "FillReady", barNotReady.Transform.Parent), MenuStyle.ProgressReady, 12f * k);
+        barReady.Fill = ImageFill.Horizontal;
         var amount = Label(world, "Amount", root.Transform, Bottom, new Vector2(0f, -8f * k), new Vector2(size.X - 20f * k, 24f * k), null, 19f * k, Engine.Rendering.Rgba.White, bold: true);
         amount.ShadowColor = new Engine.Rendering.Rgba(0, 0, 0, 160);
         amount.Wrap = false;
@@ -61,7 +63,7 @@ public static class CardItemTemplate
         view._upgradeLevelText = amount;
         view._progressFillUpgradeAvailable = barReady;
         view._progressFillUpgradeNotAvailable = barNotReady;
-        view._unlockedObjects = new GameObject?[] { badge.GameObject, amount.GameObject, barReady.Transform.Parent!.GameObject, barNotReady.Transform.Parent!.GameObject };
+        view._unlockedObjects = new GameObject?[] { badge.GameObject, amount.GameObject, barNotReady.Transform.Parent!.GameObject };
         view._lockedObjects = new GameObject?[] { lockedRect.GameObject };
 
         if (clickable)

@@ -40,10 +40,9 @@ public static class CardPopupTemplate
             var group = PopupWidgets.Fill(world, "Line", line.Transform);
             PopupWidgets.Panel(group, MenuStyle.Inset, 12f);
             view._activeGroup = group.GameObject;
-            view._titleText = Label(world, "StatTitle", group.Transform, Left, new Vector2(16f, 0f), new Vector2(220f, 50f), null, 26f, MenuStyle.Text, alignment: TextAlignment.MiddleLeft);
-            view._titleText.Wrap = false;
-            view._valueText = Label(world, "Value", group.Transform, Right, new Vector2(-86f, 0f), new Vector2(80f, 50f), null, 30f, Rgba.White, bold: true, TextAlignment.MiddleRight);
-            view._bonusValueText = Label(world, "Bonus", group.Transform, Right, new Vector2(-10f, 0f), new Vector2(74f, 50f), null, 28f, MenuStyle.ProgressReady, bold: true, TextAlignment.MiddleLeft);
+            view._titleText = Label(world, "StatTitle", group.Transform, Left, new Vector2(14f, 0f), new Vector2(242f, 50f), null, 26f, MenuStyle.Text, alignment: TextAlignment.MiddleLeft);
+            view._valueText = Label(world, "Value", group.Transform, Right, new Vector2(-70f, 0f), new Vector2(60f, 50f), null, 30f, Rgba.White, bold: true, TextAlignment.MiddleRight);
+            view._bonusValueText = Label(world, "Bonus", group.Transform, Right, new Vector2(-6f, 0f), new Vector2(62f, 50f), null, 26f, MenuStyle.ProgressReady, bold: true, TextAlignment.MiddleLeft);
             stats[i] = view;
         }
 

@@ -13,5 +13,6 @@ public static class MainMenuTemplates
         world.Templates.Register(Constants.POPUP_CARD, CardPopupTemplate.Build);
         world.Templates.Register(Constants.POPUP_SETTINGS, SettingsPopupTemplate.Build);
         world.Templates.Register(Constants.POPUP_MATCH_STATS, MatchStatsPopupTemplate.Build);
+        world.Templates.Register(Constants.POPUP_CUSTOM_BATTLE, CustomBattlePopupTemplate.Build);
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Fieldmarch.Engine.Rendering;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Engine.Ui.Text;
 using Fieldmarch.Localization;
@@ -14,7 +13,7 @@ namespace Fieldmarch.Templates.MainMenu;
 public static class MatchStatsPopupTemplate
 {
     private static readonly Vector2 BodySize = new(1640f, 900f);
-    private static readonly Vector2 PlotSize = new(620f, 220f);
+    private static readonly Vector2 PlotSize = new(620f, 170f);
 
     public static GameObject Build(World world)
     {
@@ -25,8 +24,8 @@ public static class MatchStatsPopupTemplate
         var table = PopupWidgets.Node(world, "Table", body.Transform).Place(TopLeft, new Vector2(60f, 150f), new Vector2(800f, 8 * MatchStatsPopup.RowHeight));
         popup._table = table;
 
-        (popup._armyPlot, popup._armyTop) = Plot(world, body, new Vector2(930f, 160f), TextIds.StatsArmy);
-        (popup._stockPlot, popup._stockTop) = Plot(world, body, new Vector2(930f, 470f), TextIds.StatsStock);
+        (popup._armyPlot, popup._armyTop) = Plot(world, body, new Vector2(930f, 150f), TextIds.StatsArmy);
+        (popup._stockPlot, popup._stockTop) = Plot(world, body, new Vector2(930f, 420f), TextIds.StatsStock);
         popup._legend = PopupWidgets.Node(world, "Legend", body.Transform).Place(TopLeft, new Vector2(60f, 150f + 8 * MatchStatsPopup.RowHeight + 20f), new Vector2(800f, 44f));
 
         Button(world, "ContinueButton", body.Transform, Bottom, new Vector2(0f, -40f), PopupStyle.ButtonSize, TextIds.Continue, MenuStyle.Green, popup.OnContinue);

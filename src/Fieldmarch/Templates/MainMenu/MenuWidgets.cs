@@ -18,6 +18,9 @@ public static class MenuWidgets
     public static readonly Vector2 Left = new(0f, 0.5f);
     public static readonly Vector2 Right = new(1f, 0.5f);
 
+    /// <summary>How far a label may shrink to keep a long text inside its box.</summary>
+    public const float ShrinkLimit = 0.55f;
+
     /// <summary>A rounded panel with a thin gold edge.</summary>
     public static RectTransform FramedPanel(World world, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size,
         Rgba? face = null, Vector2? pivot = null)
@@ -36,6 +39,8 @@ public static class MenuWidgets
     {
         var rect = PopupWidgets.Node(world, name, parent).Place(anchor, position, size, pivot);
         var label = PopupWidgets.Text(rect, textId, fontSize, color, bold, alignment);
+        // A long translation is laid out smaller rather than spilling out of its box.
+        label.MinFontSize = fontSize * ShrinkLimit;
         return label;
     }
 
@@ -60,6 +65,7 @@ public static class MenuWidgets
         if (caption is not null)
         {
             caption.FontSize = fontSize;
+            caption.MinFontSize = fontSize * ShrinkLimit;
             caption.Wrap = false;
         }
         return button;

@@ -1,4 +1,4 @@
-using Fieldmarch.Bots;
+using System.Numerics;
 using Fieldmarch.Bots.Commands;
 using Fieldmarch.Bots.Strategies;
 using Fieldmarch.Data.Items;
@@ -34,6 +34,7 @@ public sealed class BotCommandProcessorTests
     public void A_waiting_command_blocks_the_rest_and_an_ended_one_is_dropped_whether_or_not_it_did_its_job()
     {
         var f = new BotCommandFixture(1, (ItemType.Food, 10));
+        f.AddBuilding(f.Match.BarracksProfile, new Vector3(200f, 0f, 150f));
         var strategy = new BotStrategy("blocked", new BotCommandSettings[]
         {
             new SetBuildingGatheringPointCommandSettings(BuildingType.Barracks, BuildingSelection.All, 0),
@@ -81,5 +82,28 @@ public sealed class BotCommandProcessorTests
             c => Assert.IsType<AttackOnPlayerBotCommand>(c),
             c => Assert.IsType<SetBuildingGatheringPointBotCommand>(c));
         Assert.All(made, c => Assert.False(c!.IsCompleted));
+    }
+
+    [Fact]
+    public void A_strategy_that_repeats_runs_fresh_commands_from_its_repeat_point_once_it_has_run_out()
+    {
+        var f = new BotCommandFixture(1, (ItemType.Food, 10));
+        var strategy = new BotStrategy("waves", new BotCommandSettings[]
+        {
+            new SetBuildingGatheringPointCommandSettings(BuildingType.Barracks, BuildingSelection.All, 0),
+            new AttackOnPlayerCommandSettings(Array.Empty<AttackOnPlayerBotCommandInfo>(), true),
+            new AttackOnPlayerCommandSettings(Array.Empty<AttackOnPlayerBotCommandInfo>(), true),
+        }) { RepeatFrom = 1 };
+        var processor = f.Bot.CommandProcessor;
+        processor.Setup(f.Bot, strategy, f.Factory);
+        var first = processor.Commands.ToList();
+        processor.StartProcessing();
+        f.Step(20);
+
+        // Still running, on fresh objects of the repeated part only: the gathering point is not set again.
+        Assert.True(processor.IsRunning);
+        Assert.InRange(processor.Commands.Count, 1, 2);
+        Assert.All(processor.Commands, c => Assert.IsType<AttackOnPlayerBotCommand>(c));
+        Assert.DoesNotContain(processor.Commands, c => first.Contains(c));
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fieldmarch.Bots.Commands;
 using Fieldmarch.Bots.Strategies;
 using Fieldmarch.Entities.Profiles;
 
@@ -30,6 +31,27 @@ public sealed class GroupCommandTests
         Assert.All(swordsmen, s => Assert.Equal((Vector3.Zero, false), Assert.Single(s.Orders)));
         Assert.True(command.IsCompleted);
         Assert.True(routine.IsDone);
+    }
+
+    [Fact]
+    public void A_whole_group_that_stops_growing_leaves_with_whoever_is_left_after_its_patience()
+    {
+        var f = new BotCommandFixture();
+        var three = Enumerable.Range(0, 3).Select(i => f.AddUnit(UnitType.Swordsman, Home + new Vector3(i, 0f, -10f))).ToList();
+        var (command, routine) = f.Run(Attack(true, (UnitType.Swordsman, 5)));
+
+        // Two of the three fall: the five wanted will not come, so the one left goes once the count has stood still.
+        f.Step(60);
+        three[0].TakeDamage(three[0].CurrentHp + 1);
+        three[1].TakeDamage(three[1].CurrentHp + 1);
+        f.Step((int)(UnitGroupGatherer.Patience * 60) - 120);
+        Assert.All(three, s => Assert.Empty(s.Orders));
+        Assert.False(routine.IsDone);
+
+        f.Step(120);
+        Assert.Single(three[2].Orders);
+        Assert.Empty(three[0].Orders);
+        Assert.True(command.IsCompleted);
     }
 
     [Fact]

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Fieldmarch.Bots;
 using Fieldmarch.Bots.Commands;
 using Fieldmarch.Bots.Strategies;
 using Fieldmarch.Data.Items;

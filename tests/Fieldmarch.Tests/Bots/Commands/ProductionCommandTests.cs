@@ -56,13 +56,13 @@ public sealed class ProductionCommandTests
     public void A_unit_whose_requirements_are_unmet_waits_even_though_the_bot_can_pay_for_it()
     {
         var f = new BotCommandFixture(1, (ItemType.Gold, 500), (ItemType.Food, 10));
-        f.AddBuilding(f.Match.BarracksProfile, new Vector3(200f, 0f, 150f));
         var guarded = MatchProfiles.Swordsman(MatchProfiles.Items((ItemType.Gold, 60)));
         var needsBarracks = new UnitProfile
         {
             Id = guarded.Id, Type = guarded.Type, BattleType = guarded.BattleType, Template = guarded.Template, Price = guarded.Price,
             Stats = guarded.Stats, Requirements = MatchProfiles.Items((ItemType.BarracksBuilt, 2)),
         };
+        f.AddBuilding(f.Match.BarracksProfile, new Vector3(200f, 0f, 150f));
         var (command, routine) = f.Run(new CreateUnitCommandSettings(needsBarracks));
 
         f.Step(30);
@@ -70,21 +70,33 @@ public sealed class ProductionCommandTests
         Assert.False(routine.IsDone);
         Assert.Equal(0, f.Bot.UnitsInProduction);
 
+        // Met requirements are not enough either while no building trains this very unit (the barracks trains the
+        // fixture's own swordsman): the order waits rather than being dropped.
         f.Bot.DataInfo.SetRequirement(ItemType.BarracksBuilt, 2);
-        f.Step();
-        Assert.True(command.IsCompleted);
-        Assert.True(routine.IsDone);
+        f.Step(5);
+        Assert.False(command.IsCompleted);
+        Assert.Equal(0, f.Bot.UnitsInProduction);
     }
 
     [Fact]
-    public void A_unit_no_building_can_train_still_counts_as_done()
+    public void A_unit_waits_for_a_building_whose_queue_can_take_it_instead_of_being_dropped()
     {
-        var f = new BotCommandFixture(1, (ItemType.Gold, 500), (ItemType.Food, 10));
+        var f = new BotCommandFixture(1, (ItemType.Gold, 5000), (ItemType.Food, 50));
         var (command, routine) = f.Run(new CreateUnitCommandSettings(f.Match.Swordsman));
+        f.Step(10);
+        Assert.False(routine.IsDone);
 
-        Assert.True(routine.IsDone);
+        // One barracks with a queue of 5, already full: the sixth order waits for a place instead of vanishing.
+        var barracks = (BattleUnitsProductionView)f.AddBuilding(f.Match.BarracksProfile, new Vector3(200f, 0f, 150f));
+        for (int i = 0; i < f.Match.BarracksProfile.UnitCreationLimit; i++) f.Bot.CreateUnit(f.Match.Swordsman);
+        f.Step(2);
+        Assert.Equal(f.Match.BarracksProfile.UnitCreationLimit, barracks.ProductionList.Count);
+        Assert.False(routine.IsDone);
+
+        // 10 s of training frees the first place.
+        for (int i = 0; i < 60 * 12 && !routine.IsDone; i++) f.Step();
         Assert.True(command.IsCompleted);
-        Assert.Equal(0, f.Bot.UnitsInProduction);
+        Assert.Equal(f.Match.BarracksProfile.UnitCreationLimit, barracks.ProductionList.Count);
     }
 
     [Fact]

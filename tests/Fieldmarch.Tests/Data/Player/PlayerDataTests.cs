@@ -1,4 +1,3 @@
-using Fieldmarch.Data.Cards;
 using Fieldmarch.Data.Player;
 using Fieldmarch.Entities.Profiles;
 using Fieldmarch.TestSupport;

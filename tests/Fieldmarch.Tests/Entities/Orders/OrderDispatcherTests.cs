@@ -2,7 +2,6 @@ using System.Numerics;
 using Fieldmarch.Data.Items;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities;
-using Fieldmarch.Entities.Animals;
 using Fieldmarch.Entities.Deposits;
 using Fieldmarch.Entities.Orders;
 using Fieldmarch.Match;

@@ -1,5 +1,4 @@
 using Fieldmarch.Engine.SceneGraph;
-using Fieldmarch.Engine.Ui;
 using Fieldmarch.MainMenu.Popups;
 
 namespace Fieldmarch.Tests.MainMenu.Popups;

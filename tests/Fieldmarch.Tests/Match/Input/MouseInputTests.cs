@@ -1,10 +1,8 @@
 using System.Numerics;
 using Fieldmarch.Engine.Input;
 using Fieldmarch.Entities;
-using Fieldmarch.Entities.Buildings;
 using Fieldmarch.Entities.Profiles;
 using Fieldmarch.Match;
-using Fieldmarch.Match.Controls;
 
 namespace Fieldmarch.Tests.Match.Input;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Fieldmarch.Data.Items;
-using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Engine.Input;
+using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities.Buildings;
 using Fieldmarch.Entities.Profiles;
 using Fieldmarch.Match;

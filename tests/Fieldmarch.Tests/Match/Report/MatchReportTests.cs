@@ -1,7 +1,7 @@
 using Fieldmarch.App;
 using Fieldmarch.Match.Report;
-using Fieldmarch.TestSupport;
 using Fieldmarch.Tests.EndToEnd;
+using Fieldmarch.TestSupport;
 
 namespace Fieldmarch.Tests.Match.Report;
 

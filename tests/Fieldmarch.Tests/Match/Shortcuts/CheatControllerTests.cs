@@ -4,7 +4,6 @@ using Fieldmarch.Data.Player;
 using Fieldmarch.Engine.Input;
 using Fieldmarch.Match.Shortcuts;
 using Fieldmarch.TestSupport;
-using Fieldmarch.Tests.Match;
 
 namespace Fieldmarch.Tests.Match.Shortcuts;
 

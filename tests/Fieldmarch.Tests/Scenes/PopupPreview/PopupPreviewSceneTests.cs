@@ -1,6 +1,5 @@
 using Fieldmarch.App;
 using Fieldmarch.Engine.Diagnostics;
-using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.MainMenu.Popups;
 using Fieldmarch.TestSupport;
 

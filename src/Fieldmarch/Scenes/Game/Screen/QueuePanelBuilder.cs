@@ -1,6 +1,5 @@
 using System.Numerics;
 using Fieldmarch.Core.Pooling;
-using Fieldmarch.Engine.Rendering;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Engine.Ui;
 using Fieldmarch.Engine.Ui.Text;

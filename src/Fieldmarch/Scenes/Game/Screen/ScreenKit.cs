@@ -25,7 +25,6 @@ internal static class ScreenKit
     {
         var label = UiBuilder.Label(world, name, parent, Centre, position, size, text, fontSize, color, alignment);
         label.Bold = bold;
-        label.ShadowColor = new Rgba(0, 0, 0, 160);
         return label;
     }
 

@@ -11,8 +11,11 @@ namespace Fieldmarch.Data.Timers;
 /// A count-up timer whose start and length survive restarts in the settings store, handing out whole intervals of
 /// counted time (<see cref="RequestTimeBlocks"/>). One instance per world, kept across scene changes.
 /// </summary>
-public sealed class CountDownTimer : SceneSingleton<CountDownTimer>
+public sealed class CountUpTimer : SceneSingleton<CountUpTimer>
 {
+    /// <summary>The default key prefix, kept from when the timer had another name, so stored timers carry on.</summary>
+    public const string StoredName = "CountDownTimer";
+
     public const string START_TIME_SUFFIX = "_StartTime";
     public const string TOTAL_SECONDS_SUFFIX = "_TotalSeconds";
     public const string REQUEST_TIME_BLOCKS_SUFFIX = "_RequestTimeBlocks";
@@ -34,7 +37,7 @@ public sealed class CountDownTimer : SceneSingleton<CountDownTimer>
     public int TimeIntervalInSeconds { get; set; } = 1800;
 
     /// <summary>Prefix of the timer's keys in the settings store.</summary>
-    public string TimerName { get; set; } = "CountDownTimer";
+    public string TimerName { get; set; } = StoredName;
 
     public bool Completed => _counting is null;
 

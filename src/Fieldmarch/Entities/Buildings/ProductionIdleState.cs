@@ -4,7 +4,7 @@ using Fieldmarch.Core.StateMachine;
 namespace Fieldmarch.Entities.Buildings;
 
 /// <summary>A production building with nothing to do.</summary>
-public sealed class IdleState : BaseStateMachineState
+public sealed class ProductionIdleState : BaseStateMachineState
 {
     public override void OnStartState(IStateMachine machine, object?[]? args)
     {

@@ -4,17 +4,17 @@ using Fieldmarch.TestSupport;
 
 namespace Fieldmarch.Tests.Data.Timers;
 
-public sealed class CountDownTimerTests
+public sealed class CountUpTimerTests
 {
     private readonly WorldHarness _h = new(frameTime: 0.1f);
     private readonly FakeClock _clock = new(new DateTime(2026, 2, 2, 10, 0, 0, DateTimeKind.Local));
     private readonly InMemoryKeyValueStore _store = new();
 
-    private CountDownTimer Timer()
+    private CountUpTimer Timer()
     {
         var go = _h.Create("Timer");
         go.SetActive(false);
-        var timer = go.AddComponent<CountDownTimer>();
+        var timer = go.AddComponent<CountUpTimer>();
         timer.TimerName = "Bonus";
         timer.Use(_store, _clock);
         go.SetActive(true);

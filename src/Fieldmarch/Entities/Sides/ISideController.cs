@@ -1,0 +1,17 @@
+using Fieldmarch.Entities.Buildings;
+using Fieldmarch.Entities.Profiles;
+
+namespace Fieldmarch.Entities.Sides;
+
+/// <summary>Who plays a side (the local player's controller or a computer's): it counts the population to come.</summary>
+public interface ISideController
+{
+    /// <summary>Units on the map and in queues; the food stock caps it.</summary>
+    int PopulationLimit { get; }
+
+    /// <summary>A building of the side took a unit into its queue.</summary>
+    void OnUnitQueued(UnitProfile unit, BattleUnitsProductionView building);
+
+    /// <summary>A queued unit of the side was cancelled.</summary>
+    void OnUnitDequeued(UnitProfile unit, BattleUnitsProductionView building);
+}
