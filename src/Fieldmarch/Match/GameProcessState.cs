@@ -37,7 +37,7 @@ public sealed partial class GameProcessState : BaseStateMachineState, ICustomEve
     public ICustomEventListener? TutorialListener { get; set; }
 
     /// <summary>The first launch's script, started once play has begun.</summary>
-    public Tutorial.TutorialController? _tutorialController;
+    public IMatchTutorial? _tutorialController;
 
     private LocalPlayerGameController? meGameController;
     private readonly List<BasePlayerGameController> oppsGameControllers = new();

@@ -9,7 +9,6 @@ using Fieldmarch.Entities.Animals;
 using Fieldmarch.Entities.Buildings;
 using Fieldmarch.Entities.Profiles;
 using Fieldmarch.Data.Items;
-using Fieldmarch.MatchUi;
 
 namespace Fieldmarch.Tutorial;
 

@@ -22,7 +22,7 @@ namespace Fieldmarch.Tutorial;
 /// the player must do; the handlers below only raise the flags the routine waits on. The routine ends before the
 /// match does: from then on it is a normal match, and winning it ends the first launch.
 /// </summary>
-public sealed partial class TutorialController : Behaviour, ICustomEventListener
+public sealed partial class TutorialController : Behaviour, ICustomEventListener, IMatchTutorial
 {
     public enum TutorialStepType
     {

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Animals;
-using Fieldmarch.Entities.Buildings;
 using Fieldmarch.Entities.Profiles;
 using Fieldmarch.MainMenu.Popups;
 using Fieldmarch.Match;

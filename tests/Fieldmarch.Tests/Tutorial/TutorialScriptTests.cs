@@ -4,7 +4,6 @@ using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Entities.Deposits;
 using Fieldmarch.Entities.Profiles;
 using Fieldmarch.Match;
-using Fieldmarch.MatchUi;
 using Fieldmarch.Tutorial;
 
 namespace Fieldmarch.Tests.Tutorial;
