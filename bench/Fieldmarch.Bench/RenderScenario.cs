@@ -51,6 +51,8 @@ public class RenderScenario : IBenchScenario
 
         public double Culled { get; private set; }
 
+        public double Drawn { get; private set; }
+
         /// <summary>Milliseconds spent issuing draws (the rest of a frame is the world update, the GPU and the swap).</summary>
         public List<double> SubmitTimes { get; } = new(Frames);
 
@@ -73,6 +75,7 @@ public class RenderScenario : IBenchScenario
                 Triangles += _inner.Stats.Triangles;
                 DrawCalls += _inner.Stats.DrawCalls;
                 Culled += _inner.Stats.Culled;
+                Drawn += _inner.Stats.Instances;
             }
             AllocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
             if (_frame == Warmup + Frames) CpuAtEnd = Process.GetCurrentProcess().TotalProcessorTime;
@@ -109,6 +112,7 @@ public class RenderScenario : IBenchScenario
             ("render_alloc_bytes_per_frame", timed.AllocatedInRender / frames),
             ("cpu_ms_per_frame", (timed.CpuAtEnd - timed.CpuAtStart).TotalMilliseconds / frames), ("units", RenderBenchScene.Units), ("trees", RenderBenchScene.Trees),
             ("buildings", RenderBenchScene.BuildingCount), ("triangles_per_frame", Math.Round(timed.Triangles / frames)),
-            ("draw_calls_per_frame", Math.Round(timed.DrawCalls / frames, 1)), ("culled_per_frame", Math.Round(timed.Culled / frames)));
+            ("draw_calls_per_frame", Math.Round(timed.DrawCalls / frames, 1)), ("culled_per_frame", Math.Round(timed.Culled / frames)),
+            ("visible_models", Math.Round(timed.Drawn / frames)), ("goal_fps", 60));
     }
 }

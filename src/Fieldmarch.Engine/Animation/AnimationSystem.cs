@@ -18,7 +18,9 @@ public sealed class AnimationSystem
         world.AddPhaseCallback(WorldPhase.AfterUpdate, Update, PhaseOrder);
     }
 
-    public static AnimationSystem For(World world) => world.Services.GetOrAdd(() => new AnimationSystem(world));
+    // Looked up first, so the common call makes no closure.
+    public static AnimationSystem For(World world) =>
+        world.Services.TryGet<AnimationSystem>(out var existing) ? existing : world.Services.GetOrAdd(() => new AnimationSystem(world));
 
     public int Count => _animators.Count;
 

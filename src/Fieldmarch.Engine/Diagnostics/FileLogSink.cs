@@ -29,13 +29,27 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
+    private bool _closed;
+
+    /// <summary>
+    /// Writes one line. A line that reaches the sink after it was closed (a thread that took the list of sinks just
+    /// before the sink was removed) is not written; the other sinks still have it.
+    /// </summary>
     public void Write(LogLevel level, string message)
     {
-        lock (_gate) _writer.WriteLine($"{_clock():yyyy-MM-dd HH:mm:ss.fff} [{ConsoleLogSink.Tag(level)}] {message}");
+        lock (_gate)
+        {
+            if (_closed) return;
+            _writer.WriteLine($"{_clock():yyyy-MM-dd HH:mm:ss.fff} [{ConsoleLogSink.Tag(level)}] {message}");
+        }
     }
 
     public void Dispose()
     {
-        lock (_gate) _writer.Dispose();
+        lock (_gate)
+        {
+            _closed = true;
+            _writer.Dispose();
+        }
     }
 }

@@ -16,6 +16,7 @@ internal sealed class AgentCrowd
     private int[] _sorted = Array.Empty<int>();
     private Vector2[] _pos = Array.Empty<Vector2>();
     private Vector2[] _push = Array.Empty<Vector2>();
+    private float[] _radius = Array.Empty<float>();
     private float _cell = 1f;
     private float _minX, _minZ;
     private int _cols, _rows;
@@ -33,7 +34,10 @@ internal sealed class AgentCrowd
             var p = agents[i].FramePosition;
             _pos[i] = new Vector2(p.X, p.Z);
             _push[i] = default;
-            if (agents[i].Radius > maxRadius) maxRadius = agents[i].Radius;
+            // A radius below zero marks an agent that keeps out of the crowd: it neither pushes nor is pushed.
+            float radius = agents[i].Radius;
+            _radius[i] = agents[i].Separation ? radius : -1f;
+            if (radius > maxRadius) maxRadius = radius;
             if (p.X < minX) minX = p.X;
             if (p.X > maxX) maxX = p.X;
             if (p.Z < minZ) minZ = p.Z;
@@ -47,38 +51,30 @@ internal sealed class AgentCrowd
         _cols = Math.Clamp((int)((maxX - minX) / _cell) + 1, 1, MaxBucketsPerAxis + 1);
         _rows = Math.Clamp((int)((maxZ - minZ) / _cell) + 1, 1, MaxBucketsPerAxis + 1);
         int buckets = _cols * _rows;
-        if (_bucketStart.Length < buckets + 1) _bucketStart = new int[Math.Max(buckets + 1, _bucketStart.Length * 2)];
-        Array.Clear(_bucketStart, 0, buckets + 1);
-        for (int i = 0; i < n; i++)
-        {
-            int b = BucketOf(_pos[i]);
-            _bucketOf[i] = b;
-            _bucketStart[b + 1]++;
-        }
-        for (int b = 0; b < buckets; b++) _bucketStart[b + 1] += _bucketStart[b];
-        for (int i = 0; i < n; i++) _sorted[_bucketStart[_bucketOf[i]]++] = i;
-        // The fill advanced each start to the next bucket's; shift back.
-        for (int b = buckets; b > 0; b--) _bucketStart[b] = _bucketStart[b - 1];
-        _bucketStart[0] = 0;
+        for (int i = 0; i < n; i++) _bucketOf[i] = BucketOf(_pos[i]);
+        // Only the agents in the crowd go into the buckets, in index order within each, as the pairs are summed in
+        // that order. A few agents spread over a whole map would leave most of 65,000 buckets empty: they are
+        // sorted by bucket instead of counted into every bucket, which visits the pairs in the same order.
+        _sparse = ForceSparse ?? buckets > SparseBucketsPerAgent * n;
+        if (_sparse) SortByBucket(n);
+        else CountIntoBuckets(n, buckets);
 
         for (int i = 0; i < n; i++)
         {
-            var ai = agents[i];
-            if (!ai.Separation) continue;
+            float ri = _radius[i];
+            if (ri < 0f) continue;
             var pi = _pos[i];
-            float ri = ai.Radius;
             int bx = _bucketOf[i] % _cols, bz = _bucketOf[i] / _cols;
             for (int z = Math.Max(0, bz - 1); z <= Math.Min(_rows - 1, bz + 1); z++)
                 for (int x = Math.Max(0, bx - 1); x <= Math.Min(_cols - 1, bx + 1); x++)
                 {
                     int b = z * _cols + x;
-                    for (int k = _bucketStart[b], end = _bucketStart[b + 1]; k < end; k++)
+                    var (first, end) = RangeOf(b);
+                    for (int k = first; k < end; k++)
                     {
                         int j = _sorted[k];
                         if (j <= i) continue;
-                        var aj = agents[j];
-                        if (!aj.Separation) continue;
-                        float reach = ri + aj.Radius;
+                        float reach = ri + _radius[j];
                         var d = pi - _pos[j];
                         float d2 = d.LengthSquared();
                         if (d2 >= reach * reach) continue;
@@ -117,6 +113,59 @@ internal sealed class AgentCrowd
         }
     }
 
+    /// <summary>More buckets than this per agent: sort the agents by bucket rather than count every bucket.</summary>
+    private const int SparseBucketsPerAgent = 8;
+
+    private bool _sparse;
+
+    /// <summary>For tests: both ways of filling the buckets must push every agent exactly alike.</summary>
+    internal bool? ForceSparse { get; set; }
+    private long[] _keys = Array.Empty<long>();
+    private int _inCrowd;
+
+    private void CountIntoBuckets(int n, int buckets)
+    {
+        if (_bucketStart.Length < buckets + 1) _bucketStart = new int[Math.Max(buckets + 1, _bucketStart.Length * 2)];
+        Array.Clear(_bucketStart, 0, buckets + 1);
+        for (int i = 0; i < n; i++)
+            if (_radius[i] >= 0f) _bucketStart[_bucketOf[i] + 1]++;
+        for (int b = 0; b < buckets; b++) _bucketStart[b + 1] += _bucketStart[b];
+        for (int i = 0; i < n; i++)
+            if (_radius[i] >= 0f) _sorted[_bucketStart[_bucketOf[i]]++] = i;
+        // The fill advanced each start to the next bucket's; shift back.
+        for (int b = buckets; b > 0; b--) _bucketStart[b] = _bucketStart[b - 1];
+        _bucketStart[0] = 0;
+    }
+
+    private void SortByBucket(int n)
+    {
+        _inCrowd = 0;
+        for (int i = 0; i < n; i++)
+            if (_radius[i] >= 0f) _keys[_inCrowd++] = ((long)_bucketOf[i] << 32) | (uint)i;
+        Array.Sort(_keys, 0, _inCrowd);
+        for (int k = 0; k < _inCrowd; k++) _sorted[k] = (int)(_keys[k] & 0xFFFFFFFF);
+    }
+
+    /// <summary>The positions in <see cref="_sorted"/> of the agents in bucket <paramref name="b"/>.</summary>
+    private (int First, int End) RangeOf(int b)
+    {
+        if (!_sparse) return (_bucketStart[b], _bucketStart[b + 1]);
+        int first = LowerBound((long)b << 32);
+        return (first, LowerBound((long)(b + 1) << 32, first));
+    }
+
+    private int LowerBound(long key, int lo = 0)
+    {
+        int hi = _inCrowd;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (_keys[mid] < key) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
+    }
+
     private int BucketOf(Vector2 p)
     {
         int x = Math.Clamp((int)((p.X - _minX) / _cell), 0, _cols - 1);
@@ -131,6 +180,8 @@ internal sealed class AgentCrowd
         _pos = new Vector2[size];
         _push = new Vector2[size];
         _bucketOf = new int[size];
+        _radius = new float[size];
+        _keys = new long[size];
         _sorted = new int[size];
     }
 }

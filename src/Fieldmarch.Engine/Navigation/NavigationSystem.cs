@@ -31,7 +31,9 @@ public sealed class NavigationSystem
     }
 
     /// <summary>The world's navigation, made and hooked in on first use.</summary>
-    public static NavigationSystem For(World world) => world.Services.GetOrAdd(() => new NavigationSystem(world));
+    // Looked up first, so the common call makes no closure.
+    public static NavigationSystem For(World world) =>
+        world.Services.TryGet<NavigationSystem>(out var existing) ? existing : world.Services.GetOrAdd(() => new NavigationSystem(world));
 
     /// <summary>The level's grid; without one, agents walk straight to their destinations.</summary>
     public NavGrid? Grid => _grid;

@@ -36,7 +36,9 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The world's physics, made and hooked in on first use.</summary>
-    public static PhysicsWorld For(World world) => world.Services.GetOrAdd(() => new PhysicsWorld(world));
+    // Looked up first, so the common call makes no closure.
+    public static PhysicsWorld For(World world) =>
+        world.Services.TryGet<PhysicsWorld>(out var existing) ? existing : world.Services.GetOrAdd(() => new PhysicsWorld(world));
 
     public World World { get; }
 

@@ -180,7 +180,10 @@ public sealed class GameObject
     internal void RemoveMessageHandlers(Component owner)
     {
         if (_messages is null) return;
-        foreach (var list in _messages.Values) list.RemoveAll(h => h.Owner == owner);
+        // A plain loop: a predicate capturing the owner would be allocated for every removed component.
+        foreach (var list in _messages.Values)
+            for (int i = list.Count - 1; i >= 0; i--)
+                if (list[i].Owner == owner) list.RemoveAt(i);
     }
 
     internal void RemoveComponent(Component c) => _components.Remove(c);

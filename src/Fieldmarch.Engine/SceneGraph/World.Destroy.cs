@@ -87,10 +87,10 @@ public sealed partial class World
             {
                 b.EnabledState = false;
                 RemoveFromLists(b);
-                Guard(b, b.OnDisable, "OnDisable");
+                Guard(b, static x => x.OnDisable(), "OnDisable");
             }
             Routines.StopAll(b);
-            if (b.Awoken) Guard(b, b.OnDestroy, "OnDestroy");
+            if (b.Awoken) Guard(b, static x => x.OnDestroy(), "OnDestroy");
         }
         else if (c.NotifiedActive)
         {

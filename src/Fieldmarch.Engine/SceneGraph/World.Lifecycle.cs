@@ -37,7 +37,7 @@ public sealed partial class World
         if (!b.Awoken && go.ActiveInHierarchy)
         {
             b.Awoken = true;
-            Guard(b, b.Awake, "Awake");
+            Guard(b, static x => x.Awake(), "Awake");
         }
         bool active = go.ActiveInHierarchy;
         bool shouldRun = active && b.Enabled && b.Awoken && !b.IsDestroyed;
@@ -46,13 +46,13 @@ public sealed partial class World
             b.EnabledState = true;
             AddToLists(b);
             if (!b.Started && !b.PendingStart) { b.PendingStart = true; _pendingStart.Add(b); }
-            Guard(b, b.OnEnable, "OnEnable");
+            Guard(b, static x => x.OnEnable(), "OnEnable");
         }
         else if (!shouldRun && b.EnabledState)
         {
             b.EnabledState = false;
             RemoveFromLists(b);
-            Guard(b, b.OnDisable, "OnDisable");
+            Guard(b, static x => x.OnDisable(), "OnDisable");
         }
         if (!active) Routines.StopAll(b);
     }
@@ -120,7 +120,7 @@ public sealed partial class World
             b.PendingStart = false;
             if (b.Started || !b.EnabledState || b.IsDestroyed) continue;
             b.Started = true;
-            Guard(b, b.Start, "Start");
+            Guard(b, static x => x.Start(), "Start");
         }
         _pendingStart.Clear();
     }

@@ -187,4 +187,14 @@ public sealed partial class World
         try { callback(); }
         catch (Exception e) { Log.Error($"{what} of {b} failed: {e}"); }
     }
+
+    /// <summary>
+    /// Runs one of a behaviour's hooks, logging a failure. The hook is a static lambda (cached once), so the
+    /// hooks of activation, start and removal allocate nothing when they run.
+    /// </summary>
+    internal static void Guard(Behaviour b, Action<Behaviour> hook, string what)
+    {
+        try { hook(b); }
+        catch (Exception e) { Log.Error($"{what} of {b} failed: {e}"); }
+    }
 }

@@ -21,7 +21,9 @@ public sealed class TweenRunner
         world.AddPhaseCallback(WorldPhase.AfterUpdate, Update, PhaseOrder);
     }
 
-    public static TweenRunner For(World world) => world.Services.GetOrAdd(() => new TweenRunner(world));
+    // Looked up first, so the common call makes no closure.
+    public static TweenRunner For(World world) =>
+        world.Services.TryGet<TweenRunner>(out var existing) ? existing : world.Services.GetOrAdd(() => new TweenRunner(world));
 
     /// <summary>Tweens waiting or running (children of sequences not counted).</summary>
     public int Count => _tweens.Count;

@@ -53,9 +53,22 @@ public abstract class BaseEntityView : BaseStateMachine, IDamageable, ISelectabl
 
     public bool IsSelected { get; protected set; }
 
-    public event Action OnDead = delegate { };
+    // Fighters and healers watch their targets through these, subscribing and leaving many times a second: the
+    // handlers live in lists that allocate nothing when they change.
+    private readonly Core.Events.HandlerList<Action> _onDead = new();
+    private readonly Core.Events.HandlerList<Action<float>> _onHpChange = new();
 
-    public event Action<float> OnHpChange = delegate { };
+    public event Action OnDead
+    {
+        add => _onDead.Add(value);
+        remove => _onDead.Remove(value);
+    }
+
+    public event Action<float> OnHpChange
+    {
+        add => _onHpChange.Add(value);
+        remove => _onHpChange.Remove(value);
+    }
 
     /// <summary>The side's look given by <see cref="Setup"/>; none for entities placed with the level.</summary>
     public PlayerProfile? OwnerProfile { get; private set; }
@@ -236,17 +249,17 @@ public abstract class BaseEntityView : BaseStateMachine, IDamageable, ISelectabl
         {
             _currentHp = 0;
             events?.RaiseEntityDied(this);
-            OnDead();
+            _onDead.Raise(0, static (h, _) => h());
             StartCoroutine(DieRoutine());
         }
-        OnHpChange(HpRatio);
+        _onHpChange.Raise(HpRatio, static (h, ratio) => h(ratio));
     }
 
     public virtual void Heal(UnitProfile healer)
     {
         if (_currentHp <= 0) return;
         _currentHp = Math.Min(_maxHp, _currentHp + healer.HealAmount);
-        OnHpChange(HpRatio);
+        _onHpChange.Raise(HpRatio, static (h, ratio) => h(ratio));
     }
 
     protected virtual IEnumerator DieRoutine()

@@ -27,9 +27,41 @@ public abstract class UnitEntityView : BaseEntityView, IAttackable, IAnimationEv
     /// <summary>When set, the unit asks for its first working state at start-up.</summary>
     public bool _autoStartIdle;
 
-    public event Action OnAttackAnimationCallback = delegate { };
+    private readonly Core.Events.HandlerList<Action> _onAttackAnimation = new();
+
+    /// <summary>The strike moment of the attack animation; the fighting states subscribe at each swing.</summary>
+    public event Action OnAttackAnimationCallback
+    {
+        add => _onAttackAnimation.Add(value);
+        remove => _onAttackAnimation.Remove(value);
+    }
 
     public UnitProfile Info => _unitInfo;
+
+    private string? _analyticsKey;
+    private UnitProfile? _analyticsKeyInfo;
+    private int _analyticsKeyPlayer;
+    private long _analyticsKeyId;
+
+    /// <summary>
+    /// The unit's key for its analytics counters: owner, profile id and entity index, as one text. Made once and
+    /// kept while those stay the same, so the unit's attack and death reports build no text.
+    /// </summary>
+    public string AnalyticsKey
+    {
+        get
+        {
+            if (_analyticsKey is null || _analyticsKeyPlayer != PlayerId || _analyticsKeyId != Id || !ReferenceEquals(_analyticsKeyInfo, _unitInfo))
+            {
+                _analyticsKeyPlayer = PlayerId;
+                _analyticsKeyId = Id;
+                _analyticsKeyInfo = _unitInfo;
+                _analyticsKey = PlayerId.ToString(System.Globalization.CultureInfo.InvariantCulture) + _unitInfo.Id +
+                                Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            }
+            return _analyticsKey;
+        }
+    }
 
     public NavAgent? Agent => _agent;
 
@@ -129,7 +161,7 @@ public abstract class UnitEntityView : BaseEntityView, IAttackable, IAnimationEv
     public void AttackAnimationEventHandler()
     {
         Match.MatchEvents.Of(World)?.RaiseUnitStruck(this);
-        OnAttackAnimationCallback();
+        _onAttackAnimation.Raise(0, static (h, _) => h());
     }
 
     /// <summary>The animator's events on this unit: the attack clip's strike is the only one it listens to.</summary>

@@ -12,14 +12,20 @@ namespace Fieldmarch.Match;
 public sealed class MatchAnalytics
 {
     private readonly Func<IPlayerData?> _playerData;
+    private readonly object[]?[] _scratch = new object[]?[17];
+    private bool _sending;
 
     /// <summary>Reports through the run's analytics fan-out and its per-run action counters.</summary>
     public MatchAnalytics(World world, Func<IPlayerData?> playerData)
     {
         _playerData = playerData;
         Counter = (action, key) => Constants.GetActionTypeCountAndInc(world, action, key);
-        Send = (name, parameters) => CommonEvent.SendEvent(world, name, parameters);
+        Send = _fanOut = (name, parameters) => CommonEvent.SendEvent(world, name, parameters);
     }
+
+    // The run's fan-out reads the parameters while it runs, so its unit reports can share arrays; any other
+    // receiver set on Send (a test, a probe) may keep them and gets arrays of its own.
+    private readonly Action<string, object[]> _fanOut;
 
     /// <summary>Per-action, per-key running count.</summary>
     public Func<string, string, int> Counter { get; set; }
@@ -37,36 +43,49 @@ public sealed class MatchAnalytics
     public void UnitCreate(int ownerId, string unitId, long entityId)
     {
         int counter = Counter("UnitCreate", ownerId.ToString(System.Globalization.CultureInfo.InvariantCulture) + unitId);
-        Send(SideEventName(ownerId), WithStock("action", "UnitCreate", "unit_id", unitId, "unit_index", entityId, "counter", counter));
+        var p = Fields(8);
+        Put(p, 0, "action", "UnitCreate");
+        Put(p, 2, "unit_id", unitId);
+        Put(p, 4, "unit_index", AnalyticsValues.Box(entityId));
+        Put(p, 6, "counter", AnalyticsValues.Box(counter));
+        SendWithStock(SideEventName(ownerId), p);
     }
 
     public void UnitAttack(Entities.UnitEntityView unit, Entities.IDamageable target)
     {
-        int counter = Counter("UnitAttack", UnitKey(unit));
+        int counter = Counter("UnitAttack", unit.AnalyticsKey);
         long enemyId = target is Entities.IEntityView e ? e.Id : -1;
-        Send(SideEventName(unit.PlayerId), WithStock("action", "UnitAttack", "unit_id", unit.Info.Id, "unit_index", unit.Id,
-            "enemy_id", enemyId, "counter", counter));
+        var p = Fields(10);
+        Put(p, 0, "action", "UnitAttack");
+        Put(p, 2, "unit_id", unit.Info.Id);
+        Put(p, 4, "unit_index", AnalyticsValues.Box(unit.Id));
+        Put(p, 6, "enemy_id", AnalyticsValues.Box(enemyId));
+        Put(p, 8, "counter", AnalyticsValues.Box(counter));
+        SendWithStock(SideEventName(unit.PlayerId), p);
     }
-
-    private static string UnitKey(Entities.UnitEntityView unit) =>
-        unit.PlayerId.ToString(System.Globalization.CultureInfo.InvariantCulture) + unit.Info.Id +
-        unit.Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public void UnitDie(Entities.UnitEntityView unit)
     {
-        string key = unit.PlayerId.ToString(System.Globalization.CultureInfo.InvariantCulture) + unit.Info.Id +
-                     unit.Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        int counter = Counter("UnitDie", key);
-        Send(SideEventName(unit.PlayerId), WithStock("action", "UnitDie", "unit_id", unit.Info.Id, "unit_index", unit.Id, "counter", counter));
+        int counter = Counter("UnitDie", unit.AnalyticsKey);
+        var p = Fields(8);
+        Put(p, 0, "action", "UnitDie");
+        Put(p, 2, "unit_id", unit.Info.Id);
+        Put(p, 4, "unit_index", AnalyticsValues.Box(unit.Id));
+        Put(p, 6, "counter", AnalyticsValues.Box(counter));
+        SendWithStock(SideEventName(unit.PlayerId), p);
     }
 
     /// <summary>One unit's order: "action", "unit_id", "unit_index", "counter", the target when there is one, the stock.</summary>
     public void UnitOrder(int ownerId, string counterKey, string entityKey, string action, string unitId, long entityId, object? target)
     {
         int counter = Counter(counterKey, entityKey);
-        Send(SideEventName(ownerId), target is null
-            ? WithStock("action", action, "unit_id", unitId, "unit_index", entityId, "counter", counter)
-            : WithStock("action", action, "unit_id", unitId, "unit_index", entityId, "counter", counter, "target", target));
+        var p = Fields(target is null ? 8 : 10);
+        Put(p, 0, "action", action);
+        Put(p, 2, "unit_id", unitId);
+        Put(p, 4, "unit_index", AnalyticsValues.Box(entityId));
+        Put(p, 6, "counter", AnalyticsValues.Box(counter));
+        if (target is not null) Put(p, 8, "target", target);
+        SendWithStock(SideEventName(ownerId), p);
     }
 
     public void BuildingStart(int ownerId, string buildingId) => BuildingAction(ownerId, "BuildingStart", buildingId);
@@ -97,13 +116,53 @@ public sealed class MatchAnalytics
 
     private object[] WithStock(params object[] head)
     {
-        var info = _playerData()?.Info;
         var all = new object[head.Length + 6];
         head.CopyTo(all, 0);
-        int i = head.Length;
-        all[i++] = "WoodCount"; all[i++] = info?.GetResourceCount(ItemType.Wood) ?? 0;
-        all[i++] = "GoldCount"; all[i++] = info?.GetResourceCount(ItemType.Gold) ?? 0;
-        all[i++] = "FoodCount"; all[i++] = info?.GetResourceCount(ItemType.Food) ?? 0;
+        PutStock(all, head.Length);
         return all;
+    }
+
+    /// <summary>
+    /// The parameter array for an event of <paramref name="head"/> elements before the stock: reused from one event
+    /// to the next while <see cref="Send"/> is the run's fan-out (which reads it only while it runs). A report sent
+    /// while another is being sent (from a listener) gets an array of its own.
+    /// </summary>
+    private object[] Fields(int head)
+    {
+        int length = head + 6;
+        if (_sending || !ReferenceEquals(Send, _fanOut)) return new object[length];
+        var scratch = _scratch[length];
+        if (scratch is null) _scratch[length] = scratch = new object[length];
+        return scratch;
+    }
+
+    private static void Put(object[] p, int at, string key, object value)
+    {
+        p[at] = key;
+        p[at + 1] = value;
+    }
+
+    private void SendWithStock(string name, object[] p)
+    {
+        PutStock(p, p.Length - 6);
+        bool outer = !_sending;
+        _sending = true;
+        try { Send(name, p); }
+        finally
+        {
+            if (outer)
+            {
+                _sending = false;
+                if (ReferenceEquals(p, _scratch[p.Length])) Array.Clear(p);
+            }
+        }
+    }
+
+    private void PutStock(object[] all, int i)
+    {
+        var info = _playerData()?.Info;
+        all[i++] = "WoodCount"; all[i++] = AnalyticsValues.Box(info?.GetResourceCount(ItemType.Wood) ?? 0);
+        all[i++] = "GoldCount"; all[i++] = AnalyticsValues.Box(info?.GetResourceCount(ItemType.Gold) ?? 0);
+        all[i++] = "FoodCount"; all[i] = AnalyticsValues.Box(info?.GetResourceCount(ItemType.Food) ?? 0);
     }
 }

@@ -1,6 +1,5 @@
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Engine.Ui;
-using Fieldmarch.MainMenu.Popups;
 
 namespace Fieldmarch.MatchUi;
 
@@ -15,6 +14,9 @@ public sealed class InMatchMenuView : Behaviour
     public Label? _speedText;
 
     public event Action OnSurrender = delegate { };
+
+    /// <summary>Opens the settings screen (the scene builder binds the popup service's settings popup).</summary>
+    public Action ShowSettings { get; set; } = static () => { };
 
     public bool IsOpen => _panel is { ActiveSelf: true };
 
@@ -49,7 +51,7 @@ public sealed class InMatchMenuView : Behaviour
         else Open();
     }
 
-    public void OpenSettings() => UISystem.GetInstance(World).OpenPopup<BasePopup>(Constants.POPUP_SETTINGS, Array.Empty<object>());
+    public void OpenSettings() => ShowSettings();
 
     public void CycleSpeed() => _speed?.Cycle();
 

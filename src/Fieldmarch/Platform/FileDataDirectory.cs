@@ -1,4 +1,5 @@
 using Fieldmarch.Engine.Diagnostics;
+using Microsoft.Win32.SafeHandles;
 
 namespace Fieldmarch.Platform;
 
@@ -19,6 +20,11 @@ public sealed class FileDataDirectory : IDataDirectory
 
     public string Root { get; }
 
+    private readonly object _appendGate = new();
+    private readonly Dictionary<string, long> _appendedEnds = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _paths = new(StringComparer.Ordinal);
+    private byte[] _appendBuffer = new byte[1024];
+
     /// <summary>Runs between writing the scratch file and the rename; lets tests cut a write short.</summary>
     internal Action<string>? BeforeReplace { get; set; }
 
@@ -32,7 +38,14 @@ public sealed class FileDataDirectory : IDataDirectory
         catch (DirectoryNotFoundException) { return null; }
     }
 
-    public void WriteAllText(string fileName, string text)
+    public void WriteAllText(string fileName, string text) => WriteAll(fileName, stream =>
+    {
+        using var writer = new StreamWriter(stream, leaveOpen: true);
+        writer.Write(text);
+        writer.Flush();
+    });
+
+    public void WriteAll(string fileName, Action<Stream> write)
     {
         var path = PathOf(fileName);
         Directory.CreateDirectory(Root);
@@ -40,10 +53,8 @@ public sealed class FileDataDirectory : IDataDirectory
         try
         {
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            using (var writer = new StreamWriter(stream))
             {
-                writer.Write(text);
-                writer.Flush();
+                write(stream);
                 // The rename below is only atomic for data that has reached the disk.
                 stream.Flush(flushToDisk: true);
             }
@@ -97,17 +108,44 @@ public sealed class FileDataDirectory : IDataDirectory
         }
     }
 
-    public void AppendLine(string fileName, string line)
+    public void AppendLine(string fileName, string line) => AppendUtf8Line(fileName, System.Text.Encoding.UTF8.GetBytes(line));
+
+    public void AppendUtf8Line(string fileName, ReadOnlySpan<byte> line)
     {
         var path = PathOf(fileName);
-        Directory.CreateDirectory(Root);
-        bool torn = EndsInTornLine(path);
-        if (torn) Log.Warning($"'{path}' ended in a line without its newline (a write cut short); the line was closed before appending.");
-        // One write in append mode, so a second process appending at the same time never splits the line.
-        var bytes = System.Text.Encoding.UTF8.GetBytes((torn ? "\n" : "") + line + "\n");
-        using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-        stream.Write(bytes);
+        lock (_appendGate)
+        {
+            int length = line.Length + 1;
+            if (_appendBuffer.Length < length) _appendBuffer = new byte[Math.Max(length, 2 * _appendBuffer.Length)];
+            line.CopyTo(_appendBuffer);
+            _appendBuffer[line.Length] = (byte)'\n';
+            SafeFileHandle handle;
+            try { handle = OpenForAppend(path); }
+            catch (DirectoryNotFoundException)
+            {
+                Directory.CreateDirectory(Root);
+                handle = OpenForAppend(path);
+            }
+            using (handle)
+            {
+                long end = RandomAccess.GetLength(handle);
+                // A file that ends where this run's last line ended needs no look: that line had its newline.
+                bool known = _appendedEnds.TryGetValue(path, out long lastEnd) && lastEnd == end;
+                if (end > 0 && !known && EndsInTornLine(path))
+                {
+                    Log.Warning($"'{path}' ended in a line without its newline (a write cut short); the line was closed before appending.");
+                    RandomAccess.Write(handle, "\n"u8, end);
+                    end++;
+                }
+                // One write per line, so a second process appending at the same time never splits it.
+                RandomAccess.Write(handle, _appendBuffer.AsSpan(0, length), end);
+                _appendedEnds[path] = end + length;
+            }
+        }
     }
+
+    private static SafeFileHandle OpenForAppend(string path) =>
+        File.OpenHandle(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
 
     private static bool EndsInTornLine(string path)
     {
@@ -123,6 +161,21 @@ public sealed class FileDataDirectory : IDataDirectory
 
     /// <summary>The full path of a file name, refusing names that would leave the directory.</summary>
     public string PathOf(string fileName)
+    {
+        lock (_paths)
+        {
+            if (_paths.TryGetValue(fileName, out var known)) return known;
+        }
+        var path = CheckedPathOf(fileName);
+        lock (_paths)
+        {
+            // Names are checked once; at most 64 are remembered (the directory has only a handful of its own).
+            if (_paths.Count < 64) _paths[fileName] = path;
+        }
+        return path;
+    }
+
+    private string CheckedPathOf(string fileName)
     {
         if (!IsPlainFileName(fileName)) throw new ArgumentException($"'{fileName}' is not a plain file name inside the data directory.", nameof(fileName));
         return Path.Combine(Root, fileName);

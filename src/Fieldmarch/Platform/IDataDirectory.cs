@@ -14,6 +14,17 @@ public interface IDataDirectory
     /// <summary>Replaces the file atomically: a crash leaves either the old or the new file, never half of one.</summary>
     void WriteAllText(string fileName, string text);
 
+    /// <summary>
+    /// <see cref="WriteAllText"/> for a writer that produces UTF-8 as it goes: <paramref name="write"/> fills the
+    /// stream, and the file is replaced atomically once it has finished.
+    /// </summary>
+    void WriteAll(string fileName, Action<Stream> write)
+    {
+        using var buffer = new MemoryStream();
+        write(buffer);
+        WriteAllText(fileName, System.Text.Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length));
+    }
+
     void Delete(string fileName);
 
     /// <summary>The names of the files in the directory.</summary>
@@ -33,4 +44,10 @@ public interface IDataDirectory
     /// its newline (a write cut short) is closed first, so the new line never runs on from it.
     /// </summary>
     void AppendLine(string fileName, string line);
+
+    /// <summary>
+    /// <see cref="AppendLine"/> for a line already in UTF-8 (without its newline), for writers that keep their
+    /// own buffers; the bytes are read only while the call runs.
+    /// </summary>
+    void AppendUtf8Line(string fileName, ReadOnlySpan<byte> line) => AppendLine(fileName, System.Text.Encoding.UTF8.GetString(line));
 }

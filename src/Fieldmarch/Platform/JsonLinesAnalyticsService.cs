@@ -1,5 +1,5 @@
+using System.Buffers;
 using System.Globalization;
-using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Fieldmarch.Engine.Diagnostics;
@@ -19,6 +19,9 @@ public sealed class JsonLinesAnalyticsService : IAnalyticsService
     private readonly IDataDirectory _directory;
     private readonly IClock _clock;
     private readonly IDeviceInfo? _device;
+    private readonly object _gate = new();
+    private readonly ArrayBufferWriter<byte> _line = new(512);
+    private Utf8JsonWriter? _json;
 
     public JsonLinesAnalyticsService(IDataDirectory directory, IClock clock, IDeviceInfo? device = null)
     {
@@ -49,17 +52,31 @@ public sealed class JsonLinesAnalyticsService : IAnalyticsService
         w.WriteNumber("value", value);
     });
 
-    public void NewDesignEvent(string eventId, IReadOnlyList<KeyValuePair<string, object?>> customFields) => Write("design", w =>
+    public void NewDesignEvent(string eventId, IReadOnlyList<KeyValuePair<string, object?>> customFields)
     {
-        w.WriteString("event", eventId);
-        w.WriteStartObject("fields");
-        foreach (var (k, v) in customFields)
+        // The events of a battle come here, many a frame: written without a closure, from the service's own buffers.
+        lock (_gate)
         {
-            w.WritePropertyName(k);
-            WriteValue(w, v);
+            try
+            {
+                var w = Begin("design");
+                w.WriteString("event", eventId);
+                w.WriteStartObject("fields");
+                for (int i = 0; i < customFields.Count; i++)
+                {
+                    var (k, v) = customFields[i];
+                    w.WritePropertyName(k);
+                    WriteValue(w, v);
+                }
+                w.WriteEndObject();
+                End(w);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
+            {
+                Log.Error($"An analytics event (design) could not be written: {e.Message}");
+            }
         }
-        w.WriteEndObject();
-    });
+    }
 
     public void NewProgressionEvent(EventProgressionStatus status, IReadOnlyList<string> progression, int? score) => Write("progression", w =>
     {
@@ -72,23 +89,41 @@ public sealed class JsonLinesAnalyticsService : IAnalyticsService
 
     private void Write(string kind, Action<Utf8JsonWriter> body)
     {
-        try
+        lock (_gate)
         {
-            using var buffer = new MemoryStream();
-            using (var w = new Utf8JsonWriter(buffer, WriterOptions))
+            try
             {
-                w.WriteStartObject();
-                w.WriteString("time", _clock.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture));
-                w.WriteString("kind", kind);
+                var w = Begin(kind);
                 body(w);
-                w.WriteEndObject();
+                End(w);
             }
-            _directory.AppendLine(PlatformFiles.Analytics, Encoding.UTF8.GetString(buffer.ToArray()));
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
+            {
+                Log.Error($"An analytics event ({kind}) could not be written: {e.Message}");
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
-        {
-            Log.Error($"An analytics event ({kind}) could not be written: {e.Message}");
-        }
+    }
+
+    /// <summary>Starts a line in the reused buffer: the object, its time and its kind.</summary>
+    private Utf8JsonWriter Begin(string kind)
+    {
+        _line.ResetWrittenCount();
+        var w = _json ??= new Utf8JsonWriter(_line, WriterOptions);
+        w.Reset(_line);
+        w.WriteStartObject();
+        Span<char> time = stackalloc char[32];
+        if (!_clock.UtcNow.TryFormat(time, out int n, "yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture))
+            throw new InvalidOperationException("the event time does not fit its field");
+        w.WriteString("time", time[..n]);
+        w.WriteString("kind", kind);
+        return w;
+    }
+
+    private void End(Utf8JsonWriter w)
+    {
+        w.WriteEndObject();
+        w.Flush();
+        _directory.AppendUtf8Line(PlatformFiles.Analytics, _line.WrittenSpan);
     }
 
     private static void WriteValue(Utf8JsonWriter w, object? v)

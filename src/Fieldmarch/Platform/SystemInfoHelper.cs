@@ -24,7 +24,20 @@ public sealed class SystemInfoHelper
     };
 
     /// <summary>The platform the game runs on, in lower case ("linux", "windows", "macos").</summary>
-    public string GetMyPlatform() => _device.Platform.ToLowerInvariant();
+    public string GetMyPlatform()
+    {
+        // Asked for every analytics record: the lower-case text is made once for the device's platform name.
+        var platform = _device.Platform;
+        if (!ReferenceEquals(platform, _platformSeen))
+        {
+            _platformSeen = platform;
+            _platformLower = platform.ToLowerInvariant();
+        }
+        return _platformLower;
+    }
+
+    private string? _platformSeen;
+    private string _platformLower = "";
 
     /// <summary>The device's unique identifier; the argument has no effect.</summary>
     public string GetMyDeviceUniqueIdentifier(bool realForEditor = false) => _device.DeviceUniqueIdentifier;

@@ -9,6 +9,8 @@ public static class AnalyticsText
     {
         null => "",
         string s => s,
+        int i => AnalyticsValues.Text(i),
+        long l => AnalyticsValues.Text(l),
         IFormattable f => f.ToString(null, CultureInfo.InvariantCulture),
         _ => value.ToString() ?? "",
     };

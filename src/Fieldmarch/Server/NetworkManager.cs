@@ -29,12 +29,12 @@ public sealed class NetworkManager : Behaviour, INetworkManager
     public const double SaveInterval = 10.0;
 
     private readonly List<string> connectionErrors = [HttpErrors.CannotConnect];
-    private readonly LinkedList<SimpleRequest> simpleRequestQueue = new();
+    private readonly PostQueue simpleRequestQueue = new(MaxKeptPosts);
     private readonly Queue<FileRequest> fileRequestQueue = new();
     private bool _wip;
     private bool _fail;
     private float _failTimer;
-    private SimpleRequest? _inFlight;
+    private long _inFlight;
     private bool _serverAway;
     private int _dropped;
     private PendingRequestStore? _store;
@@ -42,7 +42,8 @@ public sealed class NetworkManager : Behaviour, INetworkManager
     private bool _dirty;
     private double _lastSave = double.NegativeInfinity;
 
-    private sealed record SimpleRequest(string Cmd, OrderedDictionary<string, string> Prms, ResponseHandler? OnResponse)
+    /// <summary>The post being sent: its serial number in the queue and what the answer needs.</summary>
+    private sealed record SimpleRequest(long Serial, string Cmd, ResponseHandler? OnResponse)
     {
         /// <summary>A post nobody waits on can be sent in a later run.</summary>
         public bool Keepable => OnResponse is null;
@@ -76,10 +77,12 @@ public sealed class NetworkManager : Behaviour, INetworkManager
     public void SendRequest(string cmd, OrderedDictionary<string, string>? prms, ResponseHandler? OnResponse)
     {
         if (simpleRequestQueue.Count >= MaxKeptPosts) DropOldest();
-        var request = new SimpleRequest(cmd, prms is null ? new() : new(prms), OnResponse);
-        simpleRequestQueue.AddLast(request);
-        if (request.Keepable) _dirty = true;
+        // The queue copies the fields into its own slots: the caller's map stays the caller's.
+        simpleRequestQueue.Add(cmd, prms, OnResponse);
+        if (OnResponse is null) _dirty = true;
     }
+
+    public void SendRecord(string cmd, OrderedDictionary<string, string> form) => SendRequest(cmd, form, null);
 
     public void SendRequest(string cmd, string param1_name, string param1_value, string param2_name, string param2_value, ResponseHandler? OnResponse) =>
         SendRequest(cmd, RequestForm.Of(param1_name, param1_value, param2_name, param2_value), OnResponse);
@@ -100,7 +103,7 @@ public sealed class NetworkManager : Behaviour, INetworkManager
     {
         if (!_loaded) LoadSavedPosts();
         if (_store is null) return;
-        _store.SaveNow(KeptPosts());
+        _store.SaveNow(simpleRequestQueue);
         _dirty = false;
         if (_dropped > 0) Log.Warning($"{_dropped} analytics records were dropped: at most {MaxKeptPosts} wait for the game server.");
     }
@@ -112,7 +115,7 @@ public sealed class NetworkManager : Behaviour, INetworkManager
     protected override void FixedUpdate()
     {
         if (!_loaded) LoadSavedPosts();
-        if (_dirty && _store is not null && World.Time.RealTime - _lastSave >= SaveInterval && _store.TrySaveInBackground(KeptPosts()))
+        if (_dirty && _store is not null && World.Time.RealTime - _lastSave >= SaveInterval && _store.TrySaveInBackground(simpleRequestQueue))
         {
             _dirty = false;
             _lastSave = World.Time.RealTime;
@@ -132,17 +135,26 @@ public sealed class NetworkManager : Behaviour, INetworkManager
         _wip = true;
         if (simpleRequestQueue.Count > 0)
         {
-            _inFlight = simpleRequestQueue.First!.Value;
-            StartCoroutine(TryPostData(_inFlight));
+            var request = new SimpleRequest(simpleRequestQueue.SerialAt(0), simpleRequestQueue.CmdAt(0), simpleRequestQueue.HandlerAt(0));
+            _inFlight = request.Serial;
+            StartCoroutine(TryPostData(request, FieldsOfHead()));
         }
         else if (fileRequestQueue.Count > 0) StartCoroutine(TryLoadFile(fileRequestQueue.Peek()));
         else _wip = false;
     }
 
-    private IEnumerator TryPostData(SimpleRequest request)
+    /// <summary>The form fields of the oldest post, prefixed, in order.</summary>
+    private List<KeyValuePair<string, string>> FieldsOfHead()
+    {
+        var fields = new List<KeyValuePair<string, string>>();
+        simpleRequestQueue.VisitFields(0, ref fields, static (ref List<KeyValuePair<string, string>> list, string name, string value) =>
+            list.Add(new(RequestForm.FieldPrefix + name, value)));
+        return fields;
+    }
+
+    private IEnumerator TryPostData(SimpleRequest request, List<KeyValuePair<string, string>> fields)
     {
         var url = RequestForm.UrlOf(NetworkHelper.Of(World).URL, request.Cmd);
-        var fields = RequestForm.MergeParametersIntoJson(request.Prms);
         var task = ServerServices.Transport(World).PostFormAsync(url, fields, TimeSpan.FromSeconds(Constants.NETWORK_REQUEST_TIMEOUT));
         yield return new WaitUntil(() => task.IsCompleted);
 
@@ -156,7 +168,7 @@ public sealed class NetworkManager : Behaviour, INetworkManager
     private void OnPosted(SimpleRequest request, HttpResult result)
     {
         _wip = false;
-        _inFlight = null;
+        _inFlight = 0;
         if (result.Ok)
         {
             _fail = false;
@@ -194,51 +206,42 @@ public sealed class NetworkManager : Behaviour, INetworkManager
     private void Remove(SimpleRequest request)
     {
         // Usually the head; it may already have gone: dropped from a full queue while it was in flight.
-        for (var node = simpleRequestQueue.First; node is not null; node = node.Next)
-        {
-            if (!ReferenceEquals(node.Value, request)) continue;
-            simpleRequestQueue.Remove(node);
-            if (request.Keepable) _dirty = true;
-            return;
-        }
+        int index = simpleRequestQueue.IndexOf(request.Serial);
+        if (index < 0) return;
+        simpleRequestQueue.RemoveAt(index);
+        if (request.Keepable) _dirty = true;
     }
 
     private void DropOldest()
     {
-        var oldest = simpleRequestQueue.First;
-        if (oldest is not null && ReferenceEquals(oldest.Value, _inFlight)) oldest = oldest.Next;
-        if (oldest is null) return;
-        simpleRequestQueue.Remove(oldest);
+        int oldest = simpleRequestQueue.Count > 0 && simpleRequestQueue.SerialAt(0) == _inFlight ? 1 : 0;
+        if (oldest >= simpleRequestQueue.Count) return;
+        simpleRequestQueue.RemoveAt(oldest);
         _dirty = true;
-        if (_dropped++ == 0) Log.Warning($"{MaxKeptPosts} records wait for the game server; from now on the oldest are dropped.");
+        CountDropped(1);
+    }
+
+    private void CountDropped(int count)
+    {
+        if (_dropped == 0) Log.Warning($"{MaxKeptPosts} records wait for the game server; from now on the oldest are dropped.");
+        _dropped += count;
     }
 
     private void LoadSavedPosts()
     {
         _loaded = true;
         if (!World.Services.TryGet<IDataDirectory>(out var directory)) return;
-        _store = new PendingRequestStore(directory);
+        _store = new PendingRequestStore(directory, MaxKeptPosts);
         var saved = _store.Load();
         if (saved.Count == 0) return;
-        // Saved posts are older than anything queued in this run: they go first, in their order.
-        var first = simpleRequestQueue.First;
-        foreach (var post in saved)
-        {
-            var request = new SimpleRequest(post.Cmd, post.Prms, null);
-            if (first is null) simpleRequestQueue.AddLast(request);
-            else simpleRequestQueue.AddBefore(first, request);
-        }
-        while (simpleRequestQueue.Count > MaxKeptPosts) DropOldest();
+        // Saved posts are older than anything queued in this run: they go first, in their order. Past the limit the
+        // oldest of them are dropped.
+        int kept = 0;
+        for (int i = saved.Count - 1; i >= 0 && simpleRequestQueue.Count < MaxKeptPosts; i--, kept++)
+            simpleRequestQueue.AddFirst(saved[i].Cmd, saved[i].Prms, null);
+        if (kept < saved.Count) CountDropped(saved.Count - kept);
         _dirty = true;
         Log.Info($"Records saved by an earlier run wait for the game server: {saved.Count}.");
-    }
-
-    private List<PendingRequest> KeptPosts()
-    {
-        var kept = new List<PendingRequest>(simpleRequestQueue.Count);
-        foreach (var request in simpleRequestQueue)
-            if (request.Keepable) kept.Add(new PendingRequest(request.Cmd, request.Prms));
-        return kept;
     }
 
     private IEnumerator TryLoadFile(FileRequest request)

@@ -19,28 +19,71 @@ public static class PendingRequestFile
         using var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer))
         {
-            json.WriteStartObject();
-            json.WriteNumber("version", Version);
-            json.WriteStartArray("requests");
+            Begin(json);
             foreach (var request in requests)
             {
                 json.WriteStartObject();
                 json.WriteString("cmd", request.Cmd);
                 json.WriteStartArray("fields");
-                foreach (var (name, value) in request.Prms)
-                {
-                    json.WriteStartArray();
-                    json.WriteStringValue(name);
-                    json.WriteStringValue(value);
-                    json.WriteEndArray();
-                }
-                json.WriteEndArray();
-                json.WriteEndObject();
+                foreach (var (name, value) in request.Prms) WriteField(json, name, value);
+                EndRequest(json);
             }
-            json.WriteEndArray();
-            json.WriteEndObject();
+            End(json);
         }
         return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    /// <summary>
+    /// Writes the posts of <paramref name="posts"/> nobody waits on to <paramref name="stream"/> as it goes, in the
+    /// same form as <see cref="Serialize"/>: a long backlog never becomes one big text in memory.
+    /// </summary>
+    public static void Write(PostQueue posts, Stream stream)
+    {
+        using var json = new Utf8JsonWriter(stream);
+        var writer = json;
+        Begin(json);
+        for (int i = 0; i < posts.Count; i++)
+        {
+            if (!posts.IsKeepableAt(i)) continue;
+            json.WriteStartObject();
+            json.WriteString("cmd", posts.CmdAt(i));
+            json.WriteStartArray("fields");
+            posts.VisitFields(i, ref writer, static (ref Utf8JsonWriter w, string name, string value) => WriteField(w, name, value));
+            EndRequest(json);
+            if (json.BytesPending > FlushAt) json.Flush();
+        }
+        End(json);
+        json.Flush();
+    }
+
+    /// <summary>Bytes the writer gathers before they go to the stream.</summary>
+    private const int FlushAt = 32 * 1024;
+
+    private static void Begin(Utf8JsonWriter json)
+    {
+        json.WriteStartObject();
+        json.WriteNumber("version", Version);
+        json.WriteStartArray("requests");
+    }
+
+    private static void WriteField(Utf8JsonWriter json, string name, string value)
+    {
+        json.WriteStartArray();
+        json.WriteStringValue(name);
+        json.WriteStringValue(value);
+        json.WriteEndArray();
+    }
+
+    private static void EndRequest(Utf8JsonWriter json)
+    {
+        json.WriteEndArray();
+        json.WriteEndObject();
+    }
+
+    private static void End(Utf8JsonWriter json)
+    {
+        json.WriteEndArray();
+        json.WriteEndObject();
     }
 
     /// <summary>The requests of a saved file, oldest first.</summary>

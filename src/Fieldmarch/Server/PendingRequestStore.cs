@@ -5,7 +5,8 @@ namespace Fieldmarch.Server;
 
 /// <summary>
 /// Keeps <see cref="PendingRequestFile"/> in the data directory in step with the request queue. Writes are whole and
-/// atomic; the queue's periodic saves run off the main thread, one at a time, so a long backlog never stalls a frame.
+/// atomic; the queue's periodic saves run off the main thread, one at a time, from a copy of the queue made in slots
+/// the store keeps, so a long backlog never stalls a frame nor leaves garbage behind.
 /// </summary>
 public sealed class PendingRequestStore
 {
@@ -14,7 +15,12 @@ public sealed class PendingRequestStore
     private Task _writing = Task.CompletedTask;
     private bool _writeFailureLogged;
 
-    public PendingRequestStore(IDataDirectory directory) => _directory = directory;
+    /// <summary>A store for a queue of at most <paramref name="capacity"/> posts; the slots of its copy are made here.</summary>
+    public PendingRequestStore(IDataDirectory directory, int capacity)
+    {
+        _directory = directory;
+        _snapshot = new PostQueue(capacity);
+    }
 
     /// <summary>The saved requests, oldest first; none when there is no file. An unreadable file is set aside and logged.</summary>
     public List<PendingRequest> Load()
@@ -35,35 +41,48 @@ public sealed class PendingRequestStore
         }
     }
 
-    /// <summary>Starts writing <paramref name="requests"/> unless a write is still running; says whether it started.</summary>
-    public bool TrySaveInBackground(IReadOnlyList<PendingRequest> requests)
+    /// <summary>
+    /// Starts writing the posts of <paramref name="queue"/> nobody waits on, unless a write is still running; says
+    /// whether it started. They are copied first (into slots the store keeps), so the queue may change at once.
+    /// </summary>
+    public bool TrySaveInBackground(PostQueue queue)
     {
         lock (_gate)
         {
             if (!_writing.IsCompleted) return false;
-            _writing = Task.Run(() => Write(requests));
+            var snapshot = Snapshot(queue);
+            _writing = Task.Run(() => Write(snapshot));
             return true;
         }
     }
 
-    /// <summary>Waits for a running write, then writes <paramref name="requests"/> (the run is ending).</summary>
-    public void SaveNow(IReadOnlyList<PendingRequest> requests)
+    /// <summary>Waits for a running write, then writes the posts of <paramref name="queue"/> (the run is ending).</summary>
+    public void SaveNow(PostQueue queue)
     {
         Task running;
         lock (_gate) running = _writing;
         running.Wait();
-        Write(requests);
+        lock (_gate) Write(Snapshot(queue));
     }
 
-    private void Write(IReadOnlyList<PendingRequest> requests)
+    private PostQueue _snapshot;
+
+    private PostQueue Snapshot(PostQueue queue)
+    {
+        if (_snapshot.Capacity < queue.Count) _snapshot = new PostQueue(queue.Capacity);
+        queue.CopyKeepableTo(_snapshot);
+        return _snapshot;
+    }
+
+    private void Write(PostQueue posts)
     {
         try
         {
-            if (requests.Count == 0)
+            if (posts.Count == 0)
             {
                 if (_directory.Exists(PendingRequestFile.FileName)) _directory.Delete(PendingRequestFile.FileName);
             }
-            else _directory.WriteAllText(PendingRequestFile.FileName, PendingRequestFile.Serialize(requests));
+            else _directory.WriteAll(PendingRequestFile.FileName, stream => PendingRequestFile.Write(posts, stream));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -30,9 +30,37 @@ public sealed class ServiceAnalyticsEvent : AnalyticsEventBase
                 service.NewDesignEvent(evName, value);
             return;
         }
-        var fields = new OrderedDictionary<string, object?>(StringComparer.Ordinal);
-        for (int i = 0; 2 * i + 1 < prms.Length; i++) fields[AnalyticsText.Of(prms[2 * i])] = prms[2 * i + 1];
-        service.NewDesignEvent(evName, fields.ToList());
+        // The service reads the fields while it runs (and copies what it keeps), so one list per thread serves every event.
+        // (An event sent while one is being sent gets a list of its own.)
+        bool outer = !t_busy;
+        var fields = outer ? t_fields ??= new List<KeyValuePair<string, object?>>() : new List<KeyValuePair<string, object?>>();
+        fields.Clear();
+        for (int i = 0; 2 * i + 1 < prms.Length; i++) Set(fields, AnalyticsText.Of(prms[2 * i]), prms[2 * i + 1]);
+        t_busy = true;
+        try { service.NewDesignEvent(evName, fields); }
+        finally
+        {
+            if (outer)
+            {
+                t_busy = false;
+                fields.Clear();
+            }
+        }
+    }
+
+    [ThreadStatic] private static List<KeyValuePair<string, object?>>? t_fields;
+    [ThreadStatic] private static bool t_busy;
+
+    /// <summary>A repeated key keeps its first place and takes the later value.</summary>
+    private static void Set(List<KeyValuePair<string, object?>> fields, string key, object? value)
+    {
+        for (int i = 0; i < fields.Count; i++)
+        {
+            if (!string.Equals(fields[i].Key, key, StringComparison.Ordinal)) continue;
+            fields[i] = new(key, value);
+            return;
+        }
+        fields.Add(new(key, value));
     }
 
     public static void SendProgressEvent(World world, EventProgressionStatus status, string round, int lvlIndex, int score) =>

@@ -54,4 +54,30 @@ public sealed class FileDataDirectoryTests : IDisposable
         Assert.Throws<ArgumentException>(() => d.ReadAllText(name));
         Assert.Throws<ArgumentException>(() => d.Delete(name));
     }
+
+    [Fact]
+    public void Appends_from_two_writers_and_a_torn_line_left_between_them_all_end_up_whole_and_in_order()
+    {
+        var first = new FileDataDirectory(_dir.Path);
+        var second = new FileDataDirectory(_dir.Path);
+        first.AppendUtf8Line("lines.jsonl", "{\"n\":1}"u8);
+        second.AppendLine("lines.jsonl", "{\"n\":2}");
+        // A run cut short mid-line, then the first writer again: it must not trust where it left the file.
+        File.AppendAllText(_dir.File("lines.jsonl"), "{\"torn\":");
+        first.AppendUtf8Line("lines.jsonl", "{\"n\":3}"u8);
+        first.AppendUtf8Line("lines.jsonl", "{\"n\":4}"u8);
+
+        Assert.Equal(["{\"n\":1}", "{\"n\":2}", "{\"torn\":", "{\"n\":3}", "{\"n\":4}"], File.ReadAllLines(_dir.File("lines.jsonl")));
+    }
+
+    [Fact]
+    public void A_streamed_write_replaces_the_file_whole_and_leaves_no_scratch_file()
+    {
+        var d = new FileDataDirectory(_dir.Path);
+        d.WriteAllText("queue.json", "old");
+        d.WriteAll("queue.json", stream => stream.Write("new text"u8));
+
+        Assert.Equal("new text", d.ReadAllText("queue.json"));
+        Assert.Equal(["queue.json"], d.List());
+    }
 }

@@ -29,7 +29,9 @@ public sealed class UiEventSystem
     }
 
     /// <summary>The world's event system, created and hooked into the frame on first use.</summary>
-    public static UiEventSystem For(World world) => world.Services.GetOrAdd(() => new UiEventSystem(world));
+    // Looked up first, so the common call makes no closure.
+    public static UiEventSystem For(World world) =>
+        world.Services.TryGet<UiEventSystem>(out var existing) ? existing : world.Services.GetOrAdd(() => new UiEventSystem(world));
 
     /// <summary>Raised after any button of the world was pressed (tapped, clicked or pressed by a shortcut).</summary>
     public event Action<Button> ButtonPressed = delegate { };

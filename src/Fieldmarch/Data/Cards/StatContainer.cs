@@ -89,7 +89,12 @@ public sealed class StatContainer
     // Built on first use rather than at load so that a container is cheap to author and the index is never stale.
     private void EnsureIndex()
     {
-        if (_index is not null) return;
+        // The build is its own method: its local function's captures would otherwise be allocated on every call.
+        if (_index is null) BuildIndex();
+    }
+
+    private void BuildIndex()
+    {
         var index = new StatInfo?[StatTypeCount];
         var order = new List<StatType>();
         foreach (var s in _stats) Put(s);

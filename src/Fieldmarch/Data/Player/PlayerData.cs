@@ -249,14 +249,29 @@ public sealed class PlayerData : Behaviour, IPlayerData, IDiffServerParameterSet
         var clock = World.Services.Get<IClock>();
         var info = World.Services.Get<SystemInfoHelper>();
         prms["event"] = evName;
-        prms["client_timestamp"] = clock.Now.ToString("MM-dd-yyyy HH:mm:ss", CultureInfo.InvariantCulture);
+        prms["client_timestamp"] = Timestamp(clock.Now);
         prms["player_id"] = _id;
-        prms["player_coins"] = _coins.ToString(CultureInfo.InvariantCulture);
-        prms["battle_counter"] = _battleCounter.ToString(CultureInfo.InvariantCulture);
-        prms["session_id"] = _sessionId.ToString(CultureInfo.InvariantCulture);
+        prms["player_coins"] = AnalyticsValues.Text(_coins);
+        prms["battle_counter"] = AnalyticsValues.Text(_battleCounter);
+        prms["session_id"] = AnalyticsValues.Text(_sessionId);
         prms["client_version"] = World.Services.Get<IDeviceInfo>().ApplicationVersion;
         prms["platform"] = info.GetMyPlatform();
         prms["internet_mode"] = info.GetInternetMode();
+    }
+
+    private long _stampSecond = long.MinValue;
+    private string _stamp = "";
+
+    /// <summary>The record time to the second, made once a second however many records are sent in it.</summary>
+    private string Timestamp(DateTime now)
+    {
+        long second = now.Ticks / TimeSpan.TicksPerSecond;
+        if (second != _stampSecond)
+        {
+            _stampSecond = second;
+            _stamp = now.ToString("MM-dd-yyyy HH:mm:ss", CultureInfo.InvariantCulture);
+        }
+        return _stamp;
     }
 
     private IEnumerator FinishLoadEvent()

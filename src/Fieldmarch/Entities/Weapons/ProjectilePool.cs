@@ -16,7 +16,8 @@ public sealed class ProjectilePool
 
     private ProjectilePool(World world) => _world = world;
 
-    public static ProjectilePool For(World world) => world.Services.GetOrAdd(() => new ProjectilePool(world));
+    public static ProjectilePool For(World world) =>
+        world.Services.TryGet<ProjectilePool>(out var pool) ? pool : world.Services.GetOrAdd(() => new ProjectilePool(world));
 
     public GameObject Take(Template template, Vector3 position, Quaternion rotation, Transform? parent)
     {

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Fieldmarch.App;
 using Fieldmarch.Bots;
 using Fieldmarch.Engine.Diagnostics;
@@ -15,6 +16,7 @@ public sealed class MatchRecorder
     private readonly IBotsController _sides;
     private readonly string _level;
     private readonly double _startTime;
+    private readonly long _wallStart = Stopwatch.GetTimestamp();
     private readonly List<SideTally> _tallies = new();
     private readonly GameOptions _options;
 
@@ -87,9 +89,9 @@ public sealed class MatchRecorder
     {
         if (Final is not null) return Final;
         Sample();
-        Final = Snapshot(outcome);
+        Final = Snapshot(outcome) with { WallSeconds = Math.Round(Stopwatch.GetElapsedTime(_wallStart).TotalSeconds, 3) };
         foreach (var t in _tallies) t.End();
-        Log.Info($"Match over: {outcome} after {Final.GameSeconds:0.##} game seconds; winners {string.Join(", ", Final.Winners)}.");
+        Log.Info($"Match over: {outcome} after {Final.GameSeconds:0.##} game seconds ({Final.WallSeconds:0.##} s of real time); winners {string.Join(", ", Final.Winners)}.");
         Write(Final);
         if (_options.Headless) _world.Quit();
         return Final;

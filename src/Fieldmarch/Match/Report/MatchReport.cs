@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Fieldmarch.Match.Report;
 
 /// <summary>The summary of one match: who won, how long it took, and each side's figures.</summary>
@@ -19,4 +21,11 @@ public sealed record MatchReport
     public required bool Spectated { get; init; }
 
     public required IReadOnlyList<SideReport> Sides { get; init; }
+
+    /// <summary>
+    /// Real seconds the run took from the start of play to the end, in the written report only (a snapshot of a
+    /// running match leaves it out, so that two runs with the same seed still give the same summary).
+    /// </summary>
+    [JsonPropertyName("wall_seconds")]
+    public double? WallSeconds { get; init; }
 }

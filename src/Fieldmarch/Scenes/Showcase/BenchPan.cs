@@ -9,6 +9,7 @@ public sealed class BenchPan : Behaviour
     protected override void Update()
     {
         float t = (float)World.Time.Time;
-        Transform.Position = new Vector3(MathF.Sin(t * 0.25f) * 18f, 0, MathF.Sin(t * 0.17f) * 10f);
+        // A small sway: the frames differ, and nothing leaves the view.
+        Transform.Position = new Vector3(MathF.Sin(t * 0.25f) * 1.5f, 0, MathF.Sin(t * 0.17f) * 1f);
     }
 }

@@ -7,8 +7,8 @@ namespace Fieldmarch.Scenes.Showcase;
 
 /// <summary>
 /// The renderer benchmark's scene: two armies of 250 animated units marching through each other in the middle
-/// of a 110-unit map, 300 trees in woods round the edges, and 30 buildings in two bases, seen from a match's
-/// camera height while the rig pans slowly across the field.
+/// of the field, 300 trees in woods round it, and 30 buildings in two bases, all of them inside the view of a
+/// camera high above the field while the rig sways a little (a spectator's view of a whole battle).
 /// </summary>
 public static class RenderBenchScene
 {
@@ -21,12 +21,14 @@ public static class RenderBenchScene
         var kit = ArtKit.For(world);
         var random = world.CosmeticRandom;
         var camera = ShowcaseWorld.CameraRig(world, out var rig);
-        camera.Transform.LocalPosition = new Vector3(0, 19f, 15f);
+        camera.Transform.LocalPosition = new Vector3(0, 62f, 44f);
         camera.Transform.LookAt(Vector3.Zero);
         rig.GameObject.AddComponent<BenchPan>();
 
-        // A match's fog: side 0's units reveal as they march, enemies outside their sight are not drawn.
+        // A match's fog, kept up to date as side 0's units march; a spectator sees the whole field, so one wide
+        // sight keeps every enemy drawn.
         FogOfWar.Install(world, new Vector2(-60f, -60f), 120, 120, 1f);
+        new GameObject(world, "SpectatorSight").AddComponent<FogRevealer>().Radius = 58f;
         var kinds = Enum.GetValues<UnitModelKind>();
         for (int i = 0; i < Units; i++)
         {
@@ -48,10 +50,10 @@ public static class RenderBenchScene
 
         for (int i = 0; i < Trees; i++)
         {
-            // Woods in a ring round the battlefield.
+            // Woods in a ring round the battlefield, wider than deep as the view is.
             float a = random.Range(0f, MathF.Tau);
-            float r = random.Range(34f, 55f);
-            var pos = new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r);
+            float r = random.Range(27f, 33f);
+            var pos = new Vector3(MathF.Cos(a) * r * 1.3f, 0, MathF.Sin(a) * r * 0.8f);
             ShowcaseWorld.Model(world, $"Tree{i}", kit.Tree(i), pos, random.Range(0f, 360f), kit.Tree(i, detailed: false));
         }
 
@@ -60,7 +62,7 @@ public static class RenderBenchScene
         {
             int side = i % 2;
             int slot = i / 2;
-            var pos = new Vector3(-28f + (slot % 5) * 14f, 0, (side == 0 ? 26f : -26f) + (slot / 5) * (side == 0 ? 7f : -7f));
+            var pos = new Vector3(-28f + (slot % 5) * 14f, 0, (side == 0 ? 17f : -17f) + (slot / 5) * (side == 0 ? 3.5f : -3.5f));
             ShowcaseWorld.Model(world, $"Building{i}", kit.Building(buildingKinds[slot % buildingKinds.Length], 1 + slot % 3, SideColors.For(side)), pos,
                 side == 0 ? 180f : 0f, side: side);
         }

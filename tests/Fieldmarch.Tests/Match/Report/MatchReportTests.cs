@@ -33,6 +33,10 @@ public sealed class MatchReportTests
         Assert.Equal((0, 1), (report.Sides[1].MainBuildingsStanding, report.Sides[1].BuildingsLost));
         Assert.Contains("\"outcome\": \"victory\"", written);
         Assert.Contains("\"resourcesGathered\"", written);
+        // Real time is in the written report only; a snapshot stays the same from run to run.
+        Assert.True(report.WallSeconds > 0, "the written report gives the run's real seconds");
+        Assert.Contains("\"wall_seconds\"", written);
+        Assert.Null(m.Process.Recorder.Snapshot(MatchOutcome.Victory).WallSeconds);
     }
 
     [Fact]
