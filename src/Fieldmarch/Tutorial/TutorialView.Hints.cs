@@ -76,10 +76,12 @@ public sealed partial class TutorialView
         {
             LogError(TutorialHintFailed);
             marker?.GameObject.SetActive(false);
+            _hintStep = -1;
             return;
         }
         marker.AnchoredPosition = UiPlaces.AnchoredFor(marker, parent, screen);
         marker.GameObject.SetActive(true);
+        _hintStep = _playedStep;
         // The text must not hide what it points at: over the marker, the box moves to the lower part of the screen.
         if (_textBox is { } box && box.ScreenToLocal(screen, out var local) && Grow(box.Rect, HintClearance).Contains(local))
             box.AnchoredPosition = new Vector2(box.AnchoredPosition.X, -LowTextPosition);

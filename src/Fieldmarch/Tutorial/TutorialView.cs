@@ -36,6 +36,8 @@ public sealed partial class TutorialView : Behaviour
     public RectTransform? _textBox;
 
     private Tween? _continueSequence;
+    private int _playedStep = -1;
+    private int _hintStep = -1;
 
     public const float ContinueFadeSeconds = 0.3f;
 
@@ -89,6 +91,9 @@ public sealed partial class TutorialView : Behaviour
 
     public void PlayStep(int step)
     {
+        _playedStep = step;
+        // A text shown again after the player idled points at the same map object again.
+        if (step == _hintStep && _tutorialHint is not null) _tutorialHint.GameObject.SetActive(true);
         KillContinueSequence();
         _root?.SetActive(false);
         _dim?.SetActive(false);
