@@ -30,17 +30,7 @@ public sealed class CentralPanelItemView : Behaviour
     public void Setup(UnitProfile unitProfile)
     {
         _unitProfile = unitProfile;
-        var icon = MatchIcons.For(World).Unit(unitProfile);
-        if (_iconImage is not null)
-        {
-            _iconImage.Picture = icon;
-            _iconImage.GameObject.SetActive(icon is not null);
-        }
-        if (_nameText is not null)
-        {
-            _nameText.GameObject.SetActive(icon is null);
-            _nameText.Text = MatchTexts.Get(World, unitProfile.Title);
-        }
+        UnitFace.Show(World, unitProfile, _iconImage, _nameText);
         _isLocked = !unitProfile.IsUnlocked;
         PriceSlots.Fill(_priceTexts, _priceDivider, unitProfile.Price);
         _countHolder?.SetActive(false);

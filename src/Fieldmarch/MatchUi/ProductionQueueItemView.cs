@@ -38,17 +38,7 @@ public sealed class ProductionQueueItemView : Behaviour
     {
         _unitProfile = unitProfile;
         _timeToComplete = timeToComplete;
-        var icon = MatchIcons.For(World).Unit(unitProfile);
-        if (_iconImage is not null)
-        {
-            _iconImage.Picture = icon;
-            _iconImage.GameObject.SetActive(icon is not null);
-        }
-        if (_nameText is not null)
-        {
-            _nameText.GameObject.SetActive(icon is null);
-            _nameText.Text = MatchTexts.Get(World, unitProfile.Title);
-        }
+        UnitFace.Show(World, unitProfile, _iconImage, _nameText);
         if (_button is not null && !_bound)
         {
             _button.OnClick += OnButtonClicked;

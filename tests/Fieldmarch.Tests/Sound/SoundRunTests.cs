@@ -3,6 +3,7 @@ using Fieldmarch.Data.Player;
 using Fieldmarch.Engine.Audio;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Engine.Ui;
+using Fieldmarch.MainMenu.Chests;
 using Fieldmarch.MainMenu.Popups;
 using Fieldmarch.Platform;
 using Fieldmarch.Scenes.Battle;
@@ -89,6 +90,25 @@ public sealed class SoundRunTests
         for (int i = 0; i < 60; i++) world.Frame(1f / 60f);
         popup.OnPressedClosePopup();
         Assert.Equal(new[] { "ui-click.wav", "popup-open.wav", "popup-close.wav" }, device.StartedFiles);
+    }
+
+    [Fact]
+    public void Each_card_a_chest_turns_up_is_heard()
+    {
+        using var dir = new TempDataDir();
+        var device = new RecordingAudioOutput();
+        var world = NewWorld(dir, device);
+        world.Scenes.LoadImmediately(Constants.SCENE_MAINMENU);
+        var data = world.FindObjectOfType<PlayerData>()!;
+        for (int i = 0; i < 180 && !data.Loaded; i++) world.Frame(1f / 60f);
+        device.Started.Clear();
+
+        var cards = data.CardController.Cards.Take(Constants.CARDS_IN_CHEST).ToArray();
+        UISystem.GetInstance(world).OpenPopup<ChestOpenPopup>(Constants.POPUP_CHEST_OPEN, new object[] { cards });
+        for (int i = 0; i < 6 * 60; i++) world.Frame(1f / 60f);
+
+        // Cards turn up 0.4 s apart; the reveal keeps two voices, so a third may take the place of the first.
+        Assert.True(device.StartedFiles.Count(f => f == "card-reveal.wav") >= 2, string.Join(", ", device.StartedFiles));
     }
 
     [Fact]

@@ -36,6 +36,9 @@ public sealed class ChestOpenPopup : BasePopup
 
     public event Action OnCloseMe = delegate { };
 
+    /// <summary>Raised as each card turns up (its place, from 0), for the sound of a card being revealed.</summary>
+    public event Action<int>? CardShown;
+
     /// <summary>True once every card has appeared and the popup can be left.</summary>
     public bool CanContinue => _fullscreenButton is { Interactable: true };
 
@@ -101,9 +104,12 @@ public sealed class ChestOpenPopup : BasePopup
         s.AppendInterval(0.5f);
         if (_chestOpenImage is { } openAgain) s.Append(Fade(tweens, openAgain, 0f, 0.1f));
         if (_bodyGroup is { } body) s.Append(Fade(tweens, body, 1f, 0.3f));
-        foreach (var card in _cards)
+        for (int i = 0; i < _cards.Length; i++)
         {
+            var card = _cards[i];
+            int place = i;
             s.AppendInterval(0.2f);
+            s.AppendCallback(() => CardShown?.Invoke(place));
             s.Append(Fade(tweens, card, 1f, 0.2f));
             s.Join(PunchScale(tweens, card.GameObject.GetComponent<RectTransform>(), new Vector3(1.3f, 1.3f, 1.3f), 0.2f, 1, 1f));
         }
