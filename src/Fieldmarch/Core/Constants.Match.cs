@@ -5,6 +5,9 @@ public static partial class Constants
     /// <summary>The match scene with side 0 played by the economy demo.</summary>
     public const string SCENE_GAME_DEMO = "game-demo";
 
+    /// <summary>The tutorial match with a key that moves its script on, for looking at each text.</summary>
+    public const string SCENE_TUTORIAL_PREVIEW = "tutorial-preview";
+
     /// <summary>Layer of units' colliders.</summary>
     public const string LAYER_UNITS = "Units";
 

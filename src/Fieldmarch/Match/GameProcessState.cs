@@ -36,6 +36,9 @@ public sealed partial class GameProcessState : BaseStateMachineState, ICustomEve
     /// <summary>The tutorial hears the gesture events after this state, so each tap is handled before it sees it.</summary>
     public ICustomEventListener? TutorialListener { get; set; }
 
+    /// <summary>The first launch's script, started once play has begun.</summary>
+    public IMatchTutorial? _tutorialController;
+
     private LocalPlayerGameController? meGameController;
     private readonly List<BasePlayerGameController> oppsGameControllers = new();
     private BotPlayerGameController? _spectatedSide;
@@ -123,6 +126,12 @@ public sealed partial class GameProcessState : BaseStateMachineState, ICustomEve
         _botsController.OnVictory += OnVictory;
         _botsController.OnDefeat -= OnDefeat;
         _botsController.OnDefeat += OnDefeat;
+
+        if (Setup is { IsTutorial: true } && _tutorialController is not null && _selectionController is not null)
+        {
+            _tutorialController.Setup(_selectionController);
+            _tutorialController.PlayTutorial();
+        }
 
         _spectatedSide?.StartPlaying();
         foreach (var bot in oppsGameControllers) bot.StartPlaying();

@@ -81,6 +81,9 @@ public sealed class CommandMenu : Behaviour
         Mode = mode;
     }
 
+    /// <summary>Turns the wheel so that the button of this entry can be seen and tapped (the tutorial's hook).</summary>
+    public void BringButtonIntoView(int index) => _radialScroll?.BringIntoView(index);
+
     public void Clear()
     {
         _unitSelectionMenuOpen = false;

@@ -91,6 +91,19 @@ public sealed class RadialInfiniteScroll : Behaviour, IPointerDownHandler, IBegi
         _snappingRotation = Math.Clamp(rounded, _minAngle, _maxAngle);
     }
 
+    /// <summary>
+    /// Turns the wheel (with its snapping motion) just far enough that the element stands in the upper half, for a
+    /// tutorial that points at it. An element already in view leaves the wheel as it is.
+    /// </summary>
+    public void BringIntoView(int index)
+    {
+        if (!IsDraggable || _isDragging) return;
+        float at = index * _angleBetweenElements + Angle;
+        if (at >= -0.5f && at <= 180.5f) return;
+        float target = at < 0f ? _angleBetweenElements - index * _angleBetweenElements : 180f - _angleBetweenElements - index * _angleBetweenElements;
+        _snappingRotation = Math.Clamp(target, _minAngle, _maxAngle);
+    }
+
     protected override void Update()
     {
         if (!IsDraggable || _isDragging || _snappingRotation is not { } target) return;

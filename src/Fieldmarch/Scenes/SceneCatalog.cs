@@ -15,6 +15,7 @@ public static class SceneCatalog
         world.Scenes.Register(Constants.SCENE_SHOWCASE, ShowcaseScene.Build);
         world.Scenes.Register(Constants.SCENE_GAME, GameScene.Build);
         world.Scenes.Register(Constants.SCENE_GAME_DEMO, GameScene.BuildDemo);
+        world.Scenes.Register(Constants.SCENE_TUTORIAL_PREVIEW, GameScene.BuildTutorialPreview);
         world.Scenes.Register(Constants.SCENE_BATTLE_DEMO, BattleDemoScene.Build);
         world.Scenes.Register(Constants.SCENE_RENDER_BENCH, RenderBenchScene.Build);
         world.Scenes.Register(Constants.SCENE_RENDER_BENCH_SCREEN, RenderBenchScreen.Build);

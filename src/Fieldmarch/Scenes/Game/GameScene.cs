@@ -33,6 +33,14 @@ public static class GameScene
         demo.Process = world.FindObjectOfType<GameProcessState>(includeInactive: true);
     }
 
+    /// <summary>The tutorial match whatever the first-launch flag says, with N moving its script on (for looking at each text).</summary>
+    public static void BuildTutorialPreview(World world)
+    {
+        if (world.Services.TryGet<IKeyValueStore>(out var store)) new GameSetup(store).IsFirstLaunch = true;
+        Build(world);
+        new GameObject(world, "TutorialPreview").AddComponent<Tutorial.TutorialPreviewDirector>();
+    }
+
     public static void Build(World world)
     {
         // First: a replay puts the random source and the clock back where its recording began.
@@ -101,7 +109,11 @@ public static class GameScene
         process._resourcesPanelView = panel;
         process._matchScreen = matchScreen;
         process._buildPanelView = matchScreen.BuildPanel;
-        if (!spectated) MatchInputBuilder.Input(world, canvas, camera, selection, orders, process, bots);
+        if (!spectated)
+        {
+            MatchInputBuilder.Input(world, canvas, camera, selection, orders, process, bots);
+            Tutorial.TutorialOverlayBuilder.Build(world, matchScreen, canvas, process.tapController!, map, process);
+        }
         // The splash screens cover everything the match screen put on the canvas.
         init._splashGame.Transform.SetAsLastSibling();
         init._splashTutorial.Transform.SetAsLastSibling();
