@@ -79,6 +79,8 @@ public sealed class InitState : BaseStateMachineState
             ?? (choice is { } chosen && chosen.StrategySet >= 0 && chosen.StrategySet < sets.Count ? chosen.StrategySet : MatchOptions.StrategySetIndex(World, sets.Count) ?? -1);
         int battle = replay?.Header.BattleCounter ?? _playerData.BattleCounter;
         var strategies = strategySet >= 0 && strategySet < sets.Count ? sets[strategySet].BotStrategies : _gameData.GetBotStrategies(battle);
+        // The tutorial's opponent follows its plan once: a new player with five swordsmen must be able to win.
+        if (tutorial) strategies = strategies.Select(s => s.WithoutRepeats()).ToList();
         _gameFactory?.CreateLevel(levelTemplate, strategies.Count);
         _botsController?.Setup(strategies);
         bool spectated = World.Services.TryGet<App.GameOptions>(out var options) && options.Spectate;

@@ -100,11 +100,15 @@ public sealed class TutorialPlaythroughTests
         Assert.Equal(2, run.AnalyticsEvents("UserInterfaceInteraction", "type").Count(t => t == "tap to continue"));
         Assert.True(run.Panel.BuildMenu!.AllButtons.All(b => b!.Interactable));
 
-        // The match goes on as a normal match. The opponent's repeated waves now outlast five swordsmen, so the fall of
-        // its town hall is dealt here rather than fought out; the popup and the way back are played by hand again.
+        // The match goes on: the army is sent at the enemy's town hall, and its fall wins the tutorial.
         var enemy = run.Sides.GetPlayer(1).Buildings.First(b => b.BuildingInfo.Type == BuildingType.Main);
-        enemy.TakeDamage(enemy.CurrentHp + 1);
-        game.RunUntil(() => game.World.FindObjectOfType<VictoryPopup>() is not null, 5, "the victory");
+        game.One<SwipeAndTapController>().SetCameraPosition(enemy.Transform.Position.X, enemy.Transform.Position.Z - 10f);
+        game.Run(3);
+        var selection = game.One<SelectionController>();
+        if (!selection.AreUnitsSelected) run.Tap(run.CentreOf("RightStick"));
+        Assert.Equal(5, selection.SelectedUnits.Count(u => u.Info.Type == UnitType.Swordsman));
+        run.Tap(run.ScreenOf(enemy));
+        game.RunUntil(() => game.World.FindObjectOfType<VictoryPopup>() is not null, 600, "the victory");
         var popup = game.One<VictoryPopup>();
         Assert.Equal(GameProcessState.TutorialCompleteText, popup._text!.Text);
         Assert.Equal(0, game.Store.GetInt("FirstLaunch", 1));

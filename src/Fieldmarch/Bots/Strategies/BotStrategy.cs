@@ -24,6 +24,9 @@ public sealed class BotStrategy
     /// <summary>Index in <see cref="Commands"/> from which the plan repeats once it has run out; none ends it.</summary>
     public int? RepeatFrom { get; set; }
 
+    /// <summary>The same plan carried out once, with no repeated waves (the tutorial's opponent is there to be beaten).</summary>
+    public BotStrategy WithoutRepeats() => RepeatFrom is null ? this : new BotStrategy(Id, _commands);
+
     /// <summary>Appends a command (an authoring aid for tests and tools).</summary>
     public void AddCommand(BotCommandSettings command) => _commands.Add(command);
 
