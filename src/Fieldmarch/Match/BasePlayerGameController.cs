@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Fieldmarch.Bots;
 using Fieldmarch.Core.Events;
 using Fieldmarch.Core.Injection;
@@ -122,11 +123,17 @@ public abstract class BasePlayerGameController : Behaviour, IPlayerGameControlle
         BattleUnitsProductionView? best = null;
         foreach (var b in candidates)
         {
-            if (b is not BattleUnitsProductionView p || !p.CanCreateMore || !p.AcceptsOrders || p.Info is null) continue;
-            if (!p.Info.CanCreate(unit)) continue;
+            if (!CanTake(b, unit, out var p)) continue;
             if (best is null || p.ProductionList.Count < best.ProductionList.Count) best = p;
         }
         return best;
+    }
+
+    /// <summary>Whether <paramref name="building"/> trains <paramref name="unit"/> and would take one more into its queue now.</summary>
+    protected static bool CanTake(BuildingEntityView building, UnitProfile unit, [NotNullWhen(true)] out BattleUnitsProductionView? production)
+    {
+        production = building as BattleUnitsProductionView;
+        return production is { CanCreateMore: true, AcceptsOrders: true, Info: { } info } && info.CanCreate(unit);
     }
 
     /// <summary>Whose orders this side gives: the player's input for the local side, the computer's otherwise.</summary>

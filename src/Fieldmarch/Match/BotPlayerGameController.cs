@@ -63,8 +63,7 @@ public sealed class BotPlayerGameController : BasePlayerGameController
     {
         var buildings = BotInfo.Buildings;
         for (int i = 0; i < buildings.Count; i++)
-            if (buildings[i] is BattleUnitsProductionView { CanCreateMore: true, AcceptsOrders: true, Info: { } info } && info.CanCreate(unit))
-                return true;
+            if (CanTake(buildings[i], unit, out _)) return true;
         return false;
     }
 

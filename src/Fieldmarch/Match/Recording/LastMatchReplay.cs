@@ -12,13 +12,8 @@ namespace Fieldmarch.Match.Recording;
 public static class LastMatchReplay
 {
     /// <summary>The newest recording, or null when there is none.</summary>
-    public static string? Newest(World world)
-    {
-        if (!world.Services.TryGet<RunContext>(out var run)) return null;
-        var dir = Path.Combine(run.DataDirectory, RecordingRetention.Folder);
-        if (!Directory.Exists(dir)) return null;
-        return Directory.GetFiles(dir, "*.jsonl").OrderByDescending(Path.GetFileName, StringComparer.Ordinal).FirstOrDefault();
-    }
+    public static string? Newest(World world) =>
+        world.Services.TryGet<RunContext>(out var run) ? RecordingRetention.NewestFirst(run.DataDirectory).FirstOrDefault() : null;
 
     /// <summary>Starts the newest recording; false (logged) when there is none or it cannot be read.</summary>
     public static bool Start(World world)

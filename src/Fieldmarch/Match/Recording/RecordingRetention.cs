@@ -20,13 +20,18 @@ public static class RecordingRetention
         return path;
     }
 
-    /// <summary>Deletes all but the newest <see cref="Kept"/> recordings (by name, which is by time).</summary>
-    public static void Prune(string dataDirectory)
+    /// <summary>The recordings in the data directory, newest first (by name, which is by time); none without the folder.</summary>
+    public static IEnumerable<string> NewestFirst(string dataDirectory)
     {
         var dir = Path.Combine(dataDirectory, Folder);
-        if (!Directory.Exists(dir)) return;
-        var files = Directory.GetFiles(dir, Prefix + "*" + Extension).OrderByDescending(Path.GetFileName, StringComparer.Ordinal);
-        foreach (var old in files.Skip(Kept))
+        if (!Directory.Exists(dir)) return Array.Empty<string>();
+        return Directory.GetFiles(dir, Prefix + "*" + Extension).OrderByDescending(Path.GetFileName, StringComparer.Ordinal);
+    }
+
+    /// <summary>Deletes all but the newest <see cref="Kept"/> recordings.</summary>
+    public static void Prune(string dataDirectory)
+    {
+        foreach (var old in NewestFirst(dataDirectory).Skip(Kept))
         {
             try { File.Delete(old); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
