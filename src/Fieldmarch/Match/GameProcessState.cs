@@ -63,8 +63,9 @@ public sealed partial class GameProcessState : BaseStateMachineState, ICustomEve
     // A replayed match is watched, not played: it neither counts, rewards nor clears the first launch.
     private bool IsReplay => World.Services.TryGet<Recording.MatchReplay>(out _);
 
-    // A spectated match is never the tutorial: nobody is there to follow it.
-    private GameSetup? Setup => !IsSpectated && !IsReplay && World.Services.TryGet<GameSetup>(out var setup) ? setup : null;
+    // The start-up decided whether this is the tutorial (never when spectated, nor on a level the command line names);
+    // a replayed tutorial is watched, not taught.
+    private bool IsTutorialMatch => !IsReplay && _gameFactory is { IsTutorial: true };
 
     public override void OnStartState(IStateMachine machine, object?[]? args)
     {
@@ -127,7 +128,7 @@ public sealed partial class GameProcessState : BaseStateMachineState, ICustomEve
         _botsController.OnDefeat -= OnDefeat;
         _botsController.OnDefeat += OnDefeat;
 
-        if (Setup is { IsTutorial: true } && _tutorialController is not null && _selectionController is not null)
+        if (IsTutorialMatch && _tutorialController is not null && _selectionController is not null)
         {
             _tutorialController.Setup(_selectionController);
             _tutorialController.PlayTutorial();
@@ -163,8 +164,7 @@ public sealed partial class GameProcessState : BaseStateMachineState, ICustomEve
     private void OnVictory()
     {
         if (!EndMatch(MatchOutcome.Victory)) return;
-        var setup = Setup;
-        bool tutorial = setup?.IsTutorial ?? false;
+        bool tutorial = IsTutorialMatch;
         if (!IsSpectated && !IsReplay && _playerData is not null)
         {
             _playerData.ChestController.ReceiveChests(1);
@@ -173,7 +173,7 @@ public sealed partial class GameProcessState : BaseStateMachineState, ICustomEve
         var popup = UISystem.GetInstance(World).OpenPopup<VictoryPopup>(Constants.POPUP_VICTORY, Array.Empty<object>());
         if (tutorial)
         {
-            setup!.IsFirstLaunch = false;
+            if (World.Services.TryGet<GameSetup>(out var setup)) setup.IsFirstLaunch = false;
             popup?.Setup(TutorialCompleteText);
         }
     }

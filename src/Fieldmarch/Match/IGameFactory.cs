@@ -15,6 +15,9 @@ namespace Fieldmarch.Match;
 /// <summary>Creates every level, entity, marker, placement ghost, order arrow and projectile of a match.</summary>
 public interface IGameFactory
 {
+    /// <summary>Whether this match is the scripted first match (decided once, by the match's start-up).</summary>
+    bool IsTutorial { get; }
+
     /// <summary>Builds the level with the starting main buildings of the first <paramref name="botCount"/> bots.</summary>
     LevelView CreateLevel(LevelProfile levelTemplate, int botCount = int.MaxValue);
 

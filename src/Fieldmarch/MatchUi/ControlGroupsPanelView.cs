@@ -38,7 +38,7 @@ public sealed class ControlGroupsPanelView : Behaviour
     {
         if (_groups is null || (uint)index >= _controlGroups.Length) return;
         var group = _groups.Groups[index];
-        _controlGroups[index].Show(EntityIcons.For(World).Of(group.Leader), group.Count);
+        _controlGroups[index].Show(MatchIcons.For(World).Of(group.Leader), group.Count);
     }
 
     private void Unhook()

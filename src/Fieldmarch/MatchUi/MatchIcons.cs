@@ -1,6 +1,8 @@
 using Fieldmarch.Engine.Rendering;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Engine.Ui;
+using Fieldmarch.Entities;
+using Fieldmarch.Entities.Buildings;
 using Fieldmarch.Entities.Profiles;
 using Fieldmarch.Templates.Art;
 
@@ -18,6 +20,14 @@ public sealed class MatchIcons
     private MatchIcons(World world) => _world = world;
 
     public static MatchIcons For(World world) => world.Services.GetOrAdd(() => new MatchIcons(world));
+
+    /// <summary>The icon of an entity's kind (a building's at its first level), for a control group's leader.</summary>
+    public Picture? Of(BaseEntityView? entity) => entity switch
+    {
+        UnitEntityView u => Unit(u.Info),
+        BuildingEntityView b => Building(b.BuildingInfo, 0),
+        _ => null,
+    };
 
     public Picture? Unit(UnitProfile? unit)
     {

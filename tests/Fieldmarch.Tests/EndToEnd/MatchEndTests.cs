@@ -43,6 +43,19 @@ public sealed class MatchEndTests
     }
 
     [Fact]
+    public void A_regular_level_named_on_a_first_launch_is_played_without_the_tutorial_and_leaves_the_first_launch_alone()
+    {
+        using var dir = new TempDataDir();
+        var m = new MatchScene(dir, new GameOptions { Seed = 3, Level = 0 }, firstLaunch: true).Begin();
+        Assert.False(m.World.FindObjectOfType<Fieldmarch.Tutorial.TutorialController>(includeInactive: true)?.IsRunning ?? false);
+
+        m.RazeMainBuildings(1);
+
+        Assert.True(m.IsFirstLaunch);
+        Assert.NotEqual(GameProcessState.TutorialCompleteText, Assert.Single(m.All<VictoryPopup>())._text!.Text);
+    }
+
+    [Fact]
     public void A_defeat_opens_the_defeat_popup_once_even_when_more_buildings_fall_and_its_button_leads_to_the_main_menu()
     {
         using var dir = new TempDataDir();
