@@ -11,7 +11,10 @@ public sealed class WeaponAoE : BaseWeaponProjectile
 {
     private const float GroundHeight = 0.1f;
 
-    public float _timeToDestroy = 3f;
+    /// <summary>Seconds an area lasts unless its template says otherwise.</summary>
+    public const float DefaultTimeToDestroy = 3f;
+
+    public float _timeToDestroy = DefaultTimeToDestroy;
 
     private readonly List<BaseEntityView> _impactedEntities = new();
     private double _endsAt = double.MaxValue;
