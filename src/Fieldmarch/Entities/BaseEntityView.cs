@@ -56,8 +56,9 @@ public abstract class BaseEntityView : BaseStateMachine, IDamageable, ISelectabl
 
     // Fighters and healers watch their targets through these, subscribing and leaving many times a second: the
     // handlers live in lists that allocate nothing when they change.
-    private readonly Core.Events.HandlerList<Action> _onDead = new();
-    private readonly Core.Events.HandlerList<Action<float>> _onHpChange = new();
+    // Room for the crowd of fighters (and healers) that watch one entity in a battle, made with the entity.
+    private readonly Core.Events.HandlerList<Action> _onDead = new(8);
+    private readonly Core.Events.HandlerList<Action<float>> _onHpChange = new(8);
 
     public event Action OnDead
     {

@@ -16,7 +16,8 @@ public sealed class WeaponAoE : BaseWeaponProjectile
 
     public float _timeToDestroy = DefaultTimeToDestroy;
 
-    private readonly List<BaseEntityView> _impactedEntities = new();
+    // Room for a crowd caught in one burst, made with the (pooled) area rather than while it burns.
+    private readonly List<BaseEntityView> _impactedEntities = new(32);
     private double _endsAt = double.MaxValue;
 
     public IReadOnlyList<BaseEntityView> ImpactedEntities => _impactedEntities;
