@@ -18,7 +18,7 @@ public sealed class NamespaceCycleTests
     /// <summary>Today's uses against the direction, to be removed one by one; never add to this list.</summary>
     private static readonly string[] KnownBackwardUses =
     {
-        "(root) -> Server", "Bots -> Match", "Data -> Bots", "Data -> Entities", "Data -> Match", "Entities -> Bots",
+        "Bots -> Match", "Data -> Bots", "Data -> Entities", "Data -> Match", "Entities -> Bots",
         "Entities -> Match", "Localization -> App",
         "Localization -> Data", "Match -> App", "Match -> MainMenu", "Match -> MatchUi", "MainMenu -> Sound", "Match -> Templates", "MatchUi -> Templates",
         "Platform -> App", "Platform -> Data", "Platform -> Server", "Scenes -> App", "Server -> App",
