@@ -36,7 +36,7 @@ public static class PlatformInstaller
         InstallNotifications(world, directory, clock);
 
         services.GetOrAdd<IHttpTransport>(() => new HttpClientTransport());
-        var url = services.GetOrAdd(() => ServerUrlSetting.Resolve(options));
+        var url = services.GetOrAdd(() => ServerUrlSetting.Resolve(options?.ServerUrl));
         services.GetOrAdd(() => new NetworkHelper(world, url.ServerUrl));
         AnalyticsContext.Of(world);
         NetworkManager.EnsureIn(world);

@@ -19,9 +19,8 @@ public sealed class NamespaceCycleTests
     private static readonly string[] KnownBackwardUses =
     {
         "Bots -> Match", "Data -> Bots", "Data -> Entities", "Data -> Match", "Entities -> Bots",
-        "Entities -> Match", "Localization -> App",
-        "Localization -> Data", "Match -> App", "Match -> MainMenu", "Match -> MatchUi", "MainMenu -> Sound", "Match -> Templates", "MatchUi -> Templates",
-        "Platform -> App", "Platform -> Data", "Platform -> Server", "Scenes -> App", "Server -> App",
+        "Entities -> Match", "Localization -> Data", "Match -> App", "Match -> MainMenu", "Match -> MatchUi", "MainMenu -> Sound", "Match -> Templates", "MatchUi -> Templates",
+        "Platform -> App", "Platform -> Data", "Platform -> Server", "Scenes -> App",
         "Server -> Entities", "Templates -> MainMenu", "UnitAi -> Match",
     };
 
