@@ -1,6 +1,7 @@
 using Fieldmarch.Data.Items;
 using Fieldmarch.Data.Player;
 using Fieldmarch.Engine.SceneGraph;
+using Fieldmarch.Platform;
 using Fieldmarch.Server;
 
 namespace Fieldmarch.Match;

@@ -1,3 +1,4 @@
+using Fieldmarch.Platform;
 using System.Numerics;
 using System.Text;
 using Fieldmarch.Engine.SceneGraph;

@@ -20,7 +20,7 @@ public sealed class NamespaceCycleTests
     {
         "Bots -> Match", "Data -> Bots", "Data -> Entities", "Data -> Match", "Entities -> Bots",
         "Entities -> Match", "Localization -> Data", "Match -> App", "Match -> MainMenu", "Match -> MatchUi", "MainMenu -> Sound", "Match -> Templates", "MatchUi -> Templates",
-        "Platform -> App", "Platform -> Data", "Platform -> Server", "Scenes -> App",
+        "Scenes -> App",
         "Server -> Entities", "Templates -> MainMenu", "UnitAi -> Match",
     };
 

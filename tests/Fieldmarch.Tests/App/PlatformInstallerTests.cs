@@ -5,7 +5,7 @@ using Fieldmarch.Platform;
 using Fieldmarch.Server;
 using Fieldmarch.TestSupport;
 
-namespace Fieldmarch.Tests.Platform;
+namespace Fieldmarch.Tests.App;
 
 public sealed class PlatformInstallerTests
 {

@@ -1,9 +1,9 @@
-using Fieldmarch.App;
 using Fieldmarch.Data.Persistence;
 using Fieldmarch.Engine.SceneGraph;
+using Fieldmarch.Platform;
 using Fieldmarch.Server;
 
-namespace Fieldmarch.Platform;
+namespace Fieldmarch.App;
 
 /// <summary>
 /// Registers the device services and the game server client in <c>world.Services</c>, and creates the
