@@ -3,10 +3,10 @@ using System.Numerics;
 using Fieldmarch.App;
 using Fieldmarch.Data.Game;
 using Fieldmarch.Data.Player;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.Cameras;
 using Fieldmarch.Engine.Input;
 using Fieldmarch.Engine.SceneGraph;
-using Fieldmarch.Entities.Profiles;
 using Fieldmarch.Match;
 using Fieldmarch.Platform;
 

@@ -1,7 +1,7 @@
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Engine.Templates;
-using Fieldmarch.Entities.Profiles;
 
 namespace Fieldmarch.Templates;
 

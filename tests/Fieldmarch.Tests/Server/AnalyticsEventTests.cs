@@ -1,4 +1,5 @@
 using Fieldmarch.Engine.Diagnostics;
+using Fieldmarch.MatchUi;
 using Fieldmarch.Platform;
 using Fieldmarch.Server;
 using Fieldmarch.TestSupport;

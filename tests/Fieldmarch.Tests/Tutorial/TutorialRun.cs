@@ -1,10 +1,10 @@
 using System.Numerics;
 using Fieldmarch.App;
 using Fieldmarch.Bots;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.Cameras;
 using Fieldmarch.Engine.Ui;
 using Fieldmarch.Entities;
-using Fieldmarch.Entities.Profiles;
 using Fieldmarch.Match;
 using Fieldmarch.MatchUi;
 using Fieldmarch.Platform;
