@@ -6,7 +6,7 @@ using Fieldmarch.Core.Injection;
 using Fieldmarch.Core.StateMachine;
 using Fieldmarch.Data.Player;
 using Fieldmarch.Engine.Diagnostics;
-using Fieldmarch.MainMenu.Popups;
+using Fieldmarch.Popups;
 using Fieldmarch.Match.Report;
 using Fieldmarch.Match.Spectate;
 using Fieldmarch.MatchUi;

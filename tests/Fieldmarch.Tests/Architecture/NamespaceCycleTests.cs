@@ -12,7 +12,7 @@ public sealed class NamespaceCycleTests
     public static readonly string[] Direction =
     {
         "(root)", "Core", "Presentation", "Platform", "Server", "Localization", "Data", "Entities", "UnitAi", "Bots",
-        "Match", "MatchUi", "Tutorial", "Templates", "MainMenu", "Sound", "Scenes", "App", "(program)",
+        "Popups", "Match", "MatchUi", "Tutorial", "Templates", "MainMenu", "Sound", "Scenes", "App", "(program)",
     };
 
     /// <summary>Today's uses against the direction, to be removed one by one; never add to this list.</summary>

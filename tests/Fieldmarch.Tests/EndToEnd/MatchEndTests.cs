@@ -1,5 +1,5 @@
 using Fieldmarch.App;
-using Fieldmarch.MainMenu.Popups;
+using Fieldmarch.Popups;
 using Fieldmarch.Match;
 using Fieldmarch.Match.Report;
 using Fieldmarch.TestSupport;

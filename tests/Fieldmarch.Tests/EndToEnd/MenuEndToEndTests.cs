@@ -6,7 +6,7 @@ using Fieldmarch.Entities.Profiles;
 using Fieldmarch.MainMenu;
 using Fieldmarch.MainMenu.Cards;
 using Fieldmarch.MainMenu.Chests;
-using Fieldmarch.MainMenu.Popups;
+using Fieldmarch.Popups;
 using Fieldmarch.MainMenu.Stats;
 using Fieldmarch.Match.Report;
 using Fieldmarch.Server;

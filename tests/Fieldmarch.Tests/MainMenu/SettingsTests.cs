@@ -1,7 +1,7 @@
 using Fieldmarch.App;
 using Fieldmarch.Engine.Audio;
 using Fieldmarch.Localization;
-using Fieldmarch.MainMenu.Popups;
+using Fieldmarch.Popups;
 using Fieldmarch.MainMenu.Settings;
 using Fieldmarch.Platform;
 using Fieldmarch.Sound;

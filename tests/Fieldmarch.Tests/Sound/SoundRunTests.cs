@@ -4,7 +4,7 @@ using Fieldmarch.Engine.Audio;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Engine.Ui;
 using Fieldmarch.MainMenu.Chests;
-using Fieldmarch.MainMenu.Popups;
+using Fieldmarch.Popups;
 using Fieldmarch.Platform;
 using Fieldmarch.Scenes.Battle;
 using Fieldmarch.Sound;

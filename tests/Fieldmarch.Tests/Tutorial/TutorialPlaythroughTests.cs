@@ -2,7 +2,7 @@ using System.Numerics;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Animals;
 using Fieldmarch.Entities.Profiles;
-using Fieldmarch.MainMenu.Popups;
+using Fieldmarch.Popups;
 using Fieldmarch.Match;
 using Fieldmarch.Tutorial;
 

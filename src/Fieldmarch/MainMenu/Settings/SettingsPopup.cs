@@ -3,7 +3,7 @@ using Fieldmarch.Engine.Audio;
 using Fieldmarch.Engine.Rendering;
 using Fieldmarch.Engine.Ui;
 using Fieldmarch.Localization;
-using Fieldmarch.MainMenu.Popups;
+using Fieldmarch.Popups;
 using Fieldmarch.Platform;
 using Fieldmarch.Sound;
 

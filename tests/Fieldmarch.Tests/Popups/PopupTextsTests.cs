@@ -1,6 +1,6 @@
 using Fieldmarch.Localization;
 
-namespace Fieldmarch.Tests.MainMenu.Popups;
+namespace Fieldmarch.Tests.Popups;
 
 public sealed class PopupTextsTests
 {

@@ -1,10 +1,10 @@
 using Fieldmarch.Core.Injection;
 using Fieldmarch.Data.Player;
 using Fieldmarch.Engine.Diagnostics;
-using Fieldmarch.MainMenu.Popups;
+using Fieldmarch.Popups;
 using Fieldmarch.TestSupport;
 
-namespace Fieldmarch.Tests.MainMenu.Popups;
+namespace Fieldmarch.Tests.Popups;
 
 public sealed class VictoryPopupTests : IDisposable
 {

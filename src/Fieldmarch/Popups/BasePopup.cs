@@ -1,6 +1,6 @@
 using Fieldmarch.Engine.SceneGraph;
 
-namespace Fieldmarch.MainMenu.Popups;
+namespace Fieldmarch.Popups;
 
 /// <summary>
 /// The base of every popup opened through <see cref="UISystem"/>. Callers open it with an empty argument list and

@@ -2,12 +2,12 @@ using System.Numerics;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Engine.Ui;
 using Fieldmarch.Localization;
-using Fieldmarch.MainMenu.Popups;
+using Fieldmarch.Popups;
 using Fieldmarch.Platform;
 using Fieldmarch.Templates.Popups;
 using Fieldmarch.TestSupport;
 
-namespace Fieldmarch.Tests.MainMenu.Popups;
+namespace Fieldmarch.Tests.Popups;
 
 /// <summary>
 /// A 1920 × 1080 world (one window pixel per reference unit) with the shipped text table in English, a scene

@@ -1,7 +1,7 @@
 using Fieldmarch.Engine.Ui;
 using Fieldmarch.Localization;
 
-namespace Fieldmarch.MainMenu.Popups;
+namespace Fieldmarch.Popups;
 
 /// <summary>A popup that ends a match: a title, a text and one button that leaves for the main menu.</summary>
 public abstract class MatchEndPopup : AnimatedPopup

@@ -5,7 +5,7 @@ using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Engine.Ui;
 
-namespace Fieldmarch.MainMenu.Popups;
+namespace Fieldmarch.Popups;
 
 /// <summary>
 /// The popup service of both scenes. It outlives scene changes; popups it opens under a root that belongs to a scene

@@ -2,7 +2,7 @@ using System.Numerics;
 using Fieldmarch.Engine.Tweening;
 using Fieldmarch.Engine.Ui;
 
-namespace Fieldmarch.MainMenu.Popups;
+namespace Fieldmarch.Popups;
 
 /// <summary>
 /// A popup whose panel slides up from below the screen while it fades in, and drops away again when closed.

@@ -1,6 +1,6 @@
 using Fieldmarch.Engine.SceneGraph;
 
-namespace Fieldmarch.MainMenu.Popups;
+namespace Fieldmarch.Popups;
 
 /// <summary>Opens popups by the path of their template.</summary>
 public interface IUISystem

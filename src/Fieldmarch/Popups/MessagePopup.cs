@@ -1,7 +1,7 @@
 using Fieldmarch.Engine.Tweening;
 using Fieldmarch.Engine.Ui;
 
-namespace Fieldmarch.MainMenu.Popups;
+namespace Fieldmarch.Popups;
 
 /// <summary>
 /// A short message (for example that resources are lacking) that stays a few seconds, fades away and closes itself.

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Engine.Ui;
-using Fieldmarch.MainMenu.Popups;
+using Fieldmarch.Popups;
 
-namespace Fieldmarch.Tests.MainMenu.Popups;
+namespace Fieldmarch.Tests.Popups;
 
 public sealed class MessagePopupTests
 {

@@ -1,7 +1,7 @@
 using Fieldmarch.Engine.SceneGraph;
-using Fieldmarch.MainMenu.Popups;
+using Fieldmarch.Popups;
 
-namespace Fieldmarch.Tests.MainMenu.Popups;
+namespace Fieldmarch.Tests.Popups;
 
 /// <summary>The slide-in and drop-away of the victory popup (0.6 s, hidden 2800 units below its place).</summary>
 public sealed class AnimatedPopupTests

@@ -3,7 +3,7 @@ using Fieldmarch.Data.Player;
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Server;
 
-namespace Fieldmarch.MainMenu.Popups;
+namespace Fieldmarch.Popups;
 
 /// <summary>Shown when no opponent has a main building left; its continue button returns to the main menu.</summary>
 public sealed class VictoryPopup : MatchEndPopup
