@@ -2,6 +2,7 @@ using Fieldmarch.Engine.Audio;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Engine.Ui.Events;
 using Fieldmarch.Popups;
+using Fieldmarch.Settings;
 using Fieldmarch.Platform;
 
 namespace Fieldmarch.Sound;

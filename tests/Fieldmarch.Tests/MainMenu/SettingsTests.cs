@@ -4,7 +4,7 @@ using Fieldmarch.Localization;
 using Fieldmarch.Popups;
 using Fieldmarch.MainMenu.Settings;
 using Fieldmarch.Platform;
-using Fieldmarch.Sound;
+using Fieldmarch.Settings;
 using Fieldmarch.TestSupport;
 
 namespace Fieldmarch.Tests.MainMenu;

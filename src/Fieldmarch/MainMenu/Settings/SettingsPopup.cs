@@ -5,7 +5,7 @@ using Fieldmarch.Engine.Ui;
 using Fieldmarch.Localization;
 using Fieldmarch.Popups;
 using Fieldmarch.Platform;
-using Fieldmarch.Sound;
+using Fieldmarch.Settings;
 
 namespace Fieldmarch.MainMenu.Settings;
 

@@ -1,6 +1,6 @@
 using Fieldmarch.Platform;
 
-namespace Fieldmarch.MainMenu.Settings;
+namespace Fieldmarch.Settings;
 
 /// <summary>
 /// The player's settings in the settings store, each under its own key and read with its default when absent: the

@@ -1,7 +1,7 @@
 using Fieldmarch.Engine.Audio;
 using Fieldmarch.Platform;
 
-namespace Fieldmarch.Sound;
+namespace Fieldmarch.Settings;
 
 /// <summary>
 /// The three volume controls, kept in the settings store as whole percentages (0–100) under
