@@ -8,7 +8,7 @@ using Fieldmarch.Match;
 using Fieldmarch.Platform;
 using Fieldmarch.Scenes;
 using Fieldmarch.Sound;
-using Fieldmarch.Templates.Art;
+using Fieldmarch.Art;
 using Fieldmarch.Templates.Popups;
 
 namespace Fieldmarch.App;

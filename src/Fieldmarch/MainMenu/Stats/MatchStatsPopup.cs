@@ -8,7 +8,7 @@ using Fieldmarch.Localization;
 using Fieldmarch.Popups;
 using Fieldmarch.Match.Report;
 using Fieldmarch.Presentation;
-using Fieldmarch.Templates.Art;
+using Fieldmarch.Art;
 
 namespace Fieldmarch.MainMenu.Stats;
 

@@ -1,6 +1,6 @@
 using Fieldmarch.Engine.Rendering;
 
-namespace Fieldmarch.Templates.Art;
+namespace Fieldmarch.Art;
 
 /// <summary>The kit's shared colours: warm, slightly muted, so side colours stand out against them.</summary>
 public static class ArtPalette

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Fieldmarch.Engine.Rendering;
-using static Fieldmarch.Templates.Art.ArtPalette;
+using static Fieldmarch.Art.ArtPalette;
 
-namespace Fieldmarch.Templates.Art;
+namespace Fieldmarch.Art;
 
 /// <summary>
 /// The distant versions of the units: a handful of boxes each, keeping what reads from afar — the side colour,

@@ -1,7 +1,7 @@
 using Fieldmarch.Data.Game;
 using Fieldmarch.Engine.Rendering;
 
-namespace Fieldmarch.Templates.Art;
+namespace Fieldmarch.Art;
 
 /// <summary>
 /// Side colours by player id. The authored player profiles give them (<see cref="UseProfiles"/>, called once at

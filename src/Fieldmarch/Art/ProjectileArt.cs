@@ -1,8 +1,8 @@
 using System.Numerics;
 using Fieldmarch.Engine.Rendering;
-using static Fieldmarch.Templates.Art.ArtPalette;
+using static Fieldmarch.Art.ArtPalette;
 
-namespace Fieldmarch.Templates.Art;
+namespace Fieldmarch.Art;
 
 /// <summary>Projectile models, pointing along +z from their centre.</summary>
 public static class ProjectileArt

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Fieldmarch.Engine.Rendering;
-using Fieldmarch.Templates.Art;
+using Fieldmarch.Art;
 
-namespace Fieldmarch.Tests.Templates.Art;
+namespace Fieldmarch.Tests.Art;
 
 public sealed class ArtKitTests
 {

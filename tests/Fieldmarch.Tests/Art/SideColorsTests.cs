@@ -1,9 +1,9 @@
 using Fieldmarch.Data.Content;
 using Fieldmarch.Data.Game;
 using Fieldmarch.Engine.Rendering;
-using Fieldmarch.Templates.Art;
+using Fieldmarch.Art;
 
-namespace Fieldmarch.Tests.Templates.Art;
+namespace Fieldmarch.Tests.Art;
 
 public sealed class SideColorsTests
 {

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Fieldmarch.Engine.Rendering;
-using static Fieldmarch.Templates.Art.ArtPalette;
+using static Fieldmarch.Art.ArtPalette;
 
-namespace Fieldmarch.Templates.Art;
+namespace Fieldmarch.Art;
 
 /// <summary>Trees, gold mines, food bushes and the deer-like animals, all standing on y = 0 and facing +z.</summary>
 public static class NatureArt

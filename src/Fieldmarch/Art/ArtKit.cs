@@ -1,6 +1,6 @@
 using Fieldmarch.Engine.Rendering;
 
-namespace Fieldmarch.Templates.Art;
+namespace Fieldmarch.Art;
 
 /// <summary>
 /// The built meshes, made once per kind, side colour and look and then shared by every copy — the renderer

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Fieldmarch.Engine.Rendering;
-using static Fieldmarch.Templates.Art.ArtPalette;
+using static Fieldmarch.Art.ArtPalette;
 
-namespace Fieldmarch.Templates.Art;
+namespace Fieldmarch.Art;
 
 /// <summary>
 /// Builds the unit models: one merged mesh per kind and side, feet at the origin, facing +z, about 1.8 units tall

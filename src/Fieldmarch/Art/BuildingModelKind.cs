@@ -1,4 +1,4 @@
-namespace Fieldmarch.Templates.Art;
+namespace Fieldmarch.Art;
 
 /// <summary>The building kinds the art kit draws; the values equal the game's building kinds.</summary>
 public enum BuildingModelKind

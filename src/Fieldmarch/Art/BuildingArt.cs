@@ -1,8 +1,8 @@
 using System.Numerics;
 using Fieldmarch.Engine.Rendering;
-using static Fieldmarch.Templates.Art.ArtPalette;
+using static Fieldmarch.Art.ArtPalette;
 
-namespace Fieldmarch.Templates.Art;
+namespace Fieldmarch.Art;
 
 /// <summary>
 /// Builds the building models: ground at y = 0, entrance towards +z, about 5 units across. Each kind has a

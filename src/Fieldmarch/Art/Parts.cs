@@ -1,7 +1,7 @@
 using System.Numerics;
 using Fieldmarch.Engine.Rendering;
 
-namespace Fieldmarch.Templates.Art;
+namespace Fieldmarch.Art;
 
 /// <summary>Shorthands the kit's builders share: boxes and prisms placed by position and rotation in degrees.</summary>
 internal static class Parts

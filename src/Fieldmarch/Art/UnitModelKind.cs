@@ -1,4 +1,4 @@
-namespace Fieldmarch.Templates.Art;
+namespace Fieldmarch.Art;
 
 /// <summary>The unit kinds the art kit draws; the values equal the game's unit kinds so one casts to the other.</summary>
 public enum UnitModelKind
