@@ -12,7 +12,7 @@ public sealed class NamespaceCycleTests
     public static readonly string[] Direction =
     {
         "(root)", "Core", "Presentation", "Platform", "Server", "Localization", "Data", "Entities", "UnitAi", "Bots",
-        "Settings", "Popups", "Art", "Match", "MatchUi", "Tutorial", "Templates", "MainMenu", "Sound", "Scenes", "App", "(program)",
+        "Settings", "Popups", "Art", "Match", "MatchUi", "Tutorial", "MainMenu", "Templates", "Sound", "Scenes", "App", "(program)",
     };
 
     /// <summary>Today's uses against the direction, to be removed one by one; never add to this list.</summary>
@@ -22,7 +22,7 @@ public sealed class NamespaceCycleTests
         "Entities -> Match", "Localization -> App",
         "Localization -> Data", "Match -> App", "Match -> MatchUi", "Match -> Templates",
         "Platform -> App", "Platform -> Data", "Platform -> Server", "Scenes -> App", "Server -> App",
-        "Server -> Entities", "Templates -> MainMenu", "UnitAi -> Match",
+        "Server -> Entities", "UnitAi -> Match",
     };
 
     [Fact]
