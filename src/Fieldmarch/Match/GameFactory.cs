@@ -13,7 +13,6 @@ using Fieldmarch.Entities.Buildings;
 using Fieldmarch.Entities.Deposits;
 using Fieldmarch.Entities.Profiles;
 using Fieldmarch.MatchUi;
-using Fieldmarch.Templates;
 
 namespace Fieldmarch.Match;
 
@@ -42,6 +41,9 @@ public sealed class GameFactory : Behaviour, IGameFactory
     public Transform? _projectileRoot;
     public MapController? _mapController;
 
+    /// <summary>Builds the maps of <see cref="CreateLevel"/>.</summary>
+    public ILevelBuilder? LevelBuilder { get; set; }
+
     /// <summary>Localized texts; the localization table once the scene has it.</summary>
     public Func<string, string> Text { get; set; } = id => id;
 
@@ -57,7 +59,8 @@ public sealed class GameFactory : Behaviour, IGameFactory
     {
         this.Inject();
         var peasant = _gameData?.Units.FirstOrDefault(u => u.Type == UnitType.Peasant);
-        var level = LevelTemplates.Build(World, levelTemplate, _mapController?.Transform, peasant, botCount);
+        var builder = LevelBuilder ?? throw new InvalidOperationException("The factory has no level builder to create a level with.");
+        var level = builder.Build(World, levelTemplate, _mapController?.Transform, peasant, botCount);
         _levelPeasants.Clear();
         level.UnitsRoot.GameObject.GetComponentsInChildren(_levelPeasants, includeInactive: true);
         foreach (var p in _levelPeasants) p.IsTutorialMatch = IsTutorial;

@@ -1,9 +1,8 @@
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Engine.Templates;
-using Fieldmarch.Entities.Profiles;
 
-namespace Fieldmarch.Templates;
+namespace Fieldmarch.Entities.Profiles;
 
 /// <summary>The templates authored profiles name: a clear error naming the profile when one is missing.</summary>
 public static class ProfileTemplates
