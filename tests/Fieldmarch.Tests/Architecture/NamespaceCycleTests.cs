@@ -20,7 +20,7 @@ public sealed class NamespaceCycleTests
     {
         "(root) -> Server", "Bots -> Match", "Data -> Bots", "Data -> Entities", "Data -> Match", "Entities -> Bots",
         "Entities -> Match", "Localization -> App",
-        "Localization -> Data", "Match -> App", "Match -> MatchUi",
+        "Localization -> Data", "Match -> App",
         "Platform -> App", "Platform -> Data", "Platform -> Server", "Scenes -> App", "Server -> App",
         "Server -> Entities", "UnitAi -> Match",
     };

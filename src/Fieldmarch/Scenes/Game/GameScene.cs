@@ -80,9 +80,12 @@ public static class GameScene
         factory._projectileRoot = new GameObject(world, "Projectiles").Transform;
         factory._placementGhostTemplate = world.Templates.Get(MatchTemplates.PlacementGhost);
         factory._cancelButtonTemplate = world.Templates.Get(HudTemplates.CancelButton);
-        factory._buildingHudTemplate = world.Templates.Get(HudTemplates.BuildingHud);
-        factory._constructionHudTemplate = world.Templates.Get(HudTemplates.ConstructionHud);
-        factory._mineCapacityHudTemplate = world.Templates.Get(HudTemplates.MineCapacityHud);
+        factory.Markers = new MatchMarkers(world, hudRoot.Transform)
+        {
+            BuildingHudTemplate = world.Templates.Get(HudTemplates.BuildingHud),
+            ConstructionHudTemplate = world.Templates.Get(HudTemplates.ConstructionHud),
+            MineCapacityHudTemplate = world.Templates.Get(HudTemplates.MineCapacityHud),
+        };
         factory._targetArrowTemplate = world.Templates.Get(HudTemplates.TargetArrow);
         factory.Text = id => Localization.LocalizationManager.GetInstance(world).GetText(id);
 
