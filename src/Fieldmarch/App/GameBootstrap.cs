@@ -6,6 +6,7 @@ using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Localization;
 using Fieldmarch.Match;
 using Fieldmarch.Platform;
+using Fieldmarch.Run;
 using Fieldmarch.Scenes;
 using Fieldmarch.Sound;
 using Fieldmarch.Art;

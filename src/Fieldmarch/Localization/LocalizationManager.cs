@@ -1,9 +1,9 @@
 using System.Globalization;
-using Fieldmarch.App;
 using Fieldmarch.Core.Singletons;
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Platform;
+using Fieldmarch.Run;
 
 namespace Fieldmarch.Localization;
 

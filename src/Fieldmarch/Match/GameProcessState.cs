@@ -1,4 +1,3 @@
-using Fieldmarch.App;
 using Fieldmarch.Bots;
 using Fieldmarch.Bots.Strategies;
 using Fieldmarch.Core.Events;
@@ -9,6 +8,7 @@ using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Popups;
 using Fieldmarch.Match.Report;
 using Fieldmarch.Match.Spectate;
+using Fieldmarch.Run;
 
 namespace Fieldmarch.Match;
 

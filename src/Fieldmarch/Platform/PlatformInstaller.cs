@@ -1,6 +1,6 @@
-using Fieldmarch.App;
 using Fieldmarch.Data.Persistence;
 using Fieldmarch.Engine.SceneGraph;
+using Fieldmarch.Run;
 using Fieldmarch.Server;
 
 namespace Fieldmarch.Platform;

@@ -11,18 +11,17 @@ public sealed class NamespaceCycleTests
     /// <summary>Lower first; docs/ARCHITECTURE.md shows the same order.</summary>
     public static readonly string[] Direction =
     {
-        "(root)", "Core", "Presentation", "Platform", "Server", "Localization", "Data", "Entities", "UnitAi", "Bots",
-        "Settings", "Popups", "Art", "Match", "MatchUi", "Tutorial", "MainMenu", "Templates", "Sound", "Scenes", "App", "(program)",
+        "(root)", "Run", "Core", "Presentation", "Platform", "Server", "Localization", "Data", "Entities", "UnitAi",
+        "Bots", "Settings", "Popups", "Art", "Match", "MatchUi", "Tutorial", "MainMenu", "Templates", "Sound", "Scenes",
+        "App", "(program)",
     };
 
     /// <summary>Today's uses against the direction, to be removed one by one; never add to this list.</summary>
     private static readonly string[] KnownBackwardUses =
     {
         "(root) -> Server", "Bots -> Match", "Data -> Bots", "Data -> Entities", "Data -> Match", "Entities -> Bots",
-        "Entities -> Match", "Localization -> App",
-        "Localization -> Data", "Match -> App",
-        "Platform -> App", "Platform -> Data", "Platform -> Server", "Scenes -> App", "Server -> App",
-        "Server -> Entities", "UnitAi -> Match",
+        "Entities -> Match", "Localization -> Data", "Platform -> Data", "Platform -> Server", "Server -> Entities",
+        "UnitAi -> Match",
     };
 
     [Fact]

@@ -1,4 +1,3 @@
-using Fieldmarch.App;
 using Fieldmarch.Bots;
 using Fieldmarch.Data.Player;
 using Fieldmarch.Engine.SceneGraph;
@@ -9,6 +8,7 @@ using Fieldmarch.MainMenu.Chests;
 using Fieldmarch.Popups;
 using Fieldmarch.MainMenu.Stats;
 using Fieldmarch.Match.Report;
+using Fieldmarch.Run;
 using Fieldmarch.Server;
 using Fieldmarch.TestSupport;
 

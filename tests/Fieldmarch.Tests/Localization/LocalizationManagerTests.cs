@@ -1,6 +1,6 @@
-using Fieldmarch.App;
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Localization;
+using Fieldmarch.Run;
 using static Fieldmarch.Localization.LocalizationManager;
 
 namespace Fieldmarch.Tests.Localization;

@@ -1,9 +1,9 @@
-using Fieldmarch.App;
 using Fieldmarch.Engine.Audio;
 using Fieldmarch.Localization;
 using Fieldmarch.Popups;
 using Fieldmarch.MainMenu.Settings;
 using Fieldmarch.Platform;
+using Fieldmarch.Run;
 using Fieldmarch.Settings;
 using Fieldmarch.TestSupport;
 

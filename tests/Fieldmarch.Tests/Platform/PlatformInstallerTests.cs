@@ -1,6 +1,7 @@
 using Fieldmarch.App;
 using Fieldmarch.Data.Persistence;
 using Fieldmarch.Platform;
+using Fieldmarch.Run;
 using Fieldmarch.Server;
 using Fieldmarch.TestSupport;
 

@@ -6,6 +6,7 @@ using Fieldmarch.Engine.Ui;
 using Fieldmarch.MainMenu.Chests;
 using Fieldmarch.Popups;
 using Fieldmarch.Platform;
+using Fieldmarch.Run;
 using Fieldmarch.Settings;
 using Fieldmarch.Scenes.Battle;
 using Fieldmarch.Sound;

@@ -11,6 +11,7 @@ using Fieldmarch.Engine.Ui;
 using Fieldmarch.Match;
 using Fieldmarch.MatchUi;
 using Fieldmarch.Platform;
+using Fieldmarch.Run;
 using Fieldmarch.Scenes.Ui;
 using Fieldmarch.Server;
 using Fieldmarch.Templates;
@@ -103,7 +104,7 @@ public static class GameScene
         var setup = world.Services.TryGet<IKeyValueStore>(out var store) ? new GameSetup(store) : null;
         // A spectated match is never the tutorial: nobody is there to follow it; nor is a match whose regular level
         // the command line names.
-        bool spectated = world.Services.TryGet<App.GameOptions>(out var options) && options.Spectate;
+        bool spectated = world.Services.TryGet<GameOptions>(out var options) && options.Spectate;
         bool levelNamed = options?.Level is not null;
         init.IsFirstLaunch = () => !spectated && !levelNamed && (setup?.IsFirstLaunch ?? false);
         var processGo = new GameObject(world, "GameProcess", controllerGo.Transform);
@@ -137,7 +138,7 @@ public static class GameScene
         var start = rig.AddComponent<MatchCameraStart>();
         start.Map = map;
         start.Camera = cam.Transform;
-        if (world.Services.TryGet<App.GameOptions>(out var options) && options.Spectate)
+        if (world.Services.TryGet<GameOptions>(out var options) && options.Spectate)
             rig.AddComponent<Match.Spectate.SpectatorCamera>().Sides = world.FindObjectOfType<Bots.BotsController>();
         return camera;
     }

@@ -1,4 +1,4 @@
-namespace Fieldmarch.App;
+namespace Fieldmarch.Run;
 
 /// <summary>What the command line asked for.</summary>
 public sealed record GameOptions
