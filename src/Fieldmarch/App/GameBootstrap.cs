@@ -8,6 +8,8 @@ using Fieldmarch.Match;
 using Fieldmarch.Platform;
 using Fieldmarch.Scenes;
 using Fieldmarch.Sound;
+using Fieldmarch.MainMenu;
+using Fieldmarch.Templates;
 using Fieldmarch.Templates.Art;
 using Fieldmarch.Templates.Popups;
 
@@ -25,6 +27,7 @@ public static class GameBootstrap
         world.Services.Set(new RunContext(dataDirectory));
         configure?.Invoke(world);
         PlatformInstaller.Install(world);
+        world.Services.Set(new SessionCounter());
         AnalyticsWiring.Install(world);
         LocalizationManager.CreateIn(world);
         var content = GameContent.Load();
@@ -35,6 +38,8 @@ public static class GameBootstrap
         world.Services.Set(new GameSetup(world.Services.Get<IKeyValueStore>()));
         world.Services.Set<IBotCommandFactory>(new BotCommandFactory());
         world.Services.Set(new MatchEvents());
+        TemplateServices.Install(world);
+        MainMenuServices.Install(world);
         PopupTemplates.RegisterAll(world);
         Templates.MainMenu.MainMenuTemplates.RegisterAll(world);
         MainMenu.Settings.SettingsApplier.Apply(world);

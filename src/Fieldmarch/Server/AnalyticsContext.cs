@@ -17,7 +17,8 @@ public sealed class AnalyticsContext
 
     public INetworkManager? NetworkManager { get; set; }
 
-    public static AnalyticsContext Of(World world) => world.Services.GetOrAdd(() => new AnalyticsContext());
+    /// <summary>The run's analytics state, installed with the game server client.</summary>
+    public static AnalyticsContext Of(World world) => world.Services.Get<AnalyticsContext>(GameServerClient.InstalledBy);
 
     /// <summary>How often (action, subject) was counted before, plus one; the stored count goes up by one.</summary>
     public int CountAndIncrement(string action, string subject)
