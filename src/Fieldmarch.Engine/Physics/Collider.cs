@@ -84,11 +84,13 @@ public abstract class Collider : Component, ISlotted
     }
 
     /// <summary>Whether contacts of this collider are worth computing: it is a trigger or its object listens.</summary>
-    internal bool WantsContacts
+    internal bool WantsContacts => _isTrigger || Listens;
+
+    /// <summary>Whether a component of this collider's object handles trigger or collision contacts.</summary>
+    internal bool Listens
     {
         get
         {
-            if (_isTrigger) return true;
             var list = GameObject.ComponentList;
             if (list.Count != _handlerScanCount)
             {
