@@ -6,9 +6,10 @@ using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Localization;
 using Fieldmarch.Match;
 using Fieldmarch.Platform;
+using Fieldmarch.Run;
 using Fieldmarch.Scenes;
 using Fieldmarch.Sound;
-using Fieldmarch.Templates.Art;
+using Fieldmarch.Art;
 using Fieldmarch.Templates.Popups;
 
 namespace Fieldmarch.App;
@@ -23,6 +24,7 @@ public static class GameBootstrap
         var world = new World(options.Seed);
         world.Services.Set(options);
         world.Services.Set(new RunContext(dataDirectory));
+        if (options.Language is not null) world.Services.Set(new RunLanguage(options.Language));
         configure?.Invoke(world);
         PlatformInstaller.Install(world);
         AnalyticsWiring.Install(world);
