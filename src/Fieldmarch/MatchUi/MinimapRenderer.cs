@@ -55,7 +55,7 @@ public sealed class MinimapRenderer : Behaviour
     {
         _level = level;
         _sides = sides;
-        _unseen = World.Services.TryGet<App.GameOptions>(out var options) && options.Headless;
+        _unseen = World.Services.TryGet<Run.GameOptions>(out var options) && options.Headless;
         _sideColors = sideColors.ToArray();
         _sideList = sides is null ? Array.Empty<BotInfo>() : new[] { sides.Player }.Concat(sides.Bots.OrderBy(b => b.Key).Select(b => b.Value)).ToArray();
         _picture ??= new Picture("minimap", Size, Size, _painter.Pixels);

@@ -64,7 +64,7 @@ public sealed class MatchScreenTests
     {
         var f = new ScreenFixture();
         Ground(f, 100f);
-        f.World.Services.Set(new Fieldmarch.App.GameOptions { Headless = true });
+        f.World.Services.Set(new Fieldmarch.Run.GameOptions { Headless = true });
         var minimap = f.Screen._minimapRenderer!;
         int before = minimap.Redraws;
         minimap.Setup(f.Match.Level, f.Match.Bots, new[] { new Engine.Rendering.Rgba(40, 90, 230), new Engine.Rendering.Rgba(220, 50, 40) });
