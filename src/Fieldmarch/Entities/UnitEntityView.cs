@@ -1,10 +1,10 @@
 using System.Numerics;
 using Fieldmarch.Data.Cards;
 using Fieldmarch.Data.Game;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.Animation;
 using Fieldmarch.Engine.Navigation;
 using Fieldmarch.Engine.Physics;
-using Fieldmarch.Entities.Profiles;
 
 namespace Fieldmarch.Entities;
 
