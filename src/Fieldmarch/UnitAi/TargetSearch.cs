@@ -8,10 +8,10 @@ namespace Fieldmarch.UnitAi;
 /// within the radius; what a query finds is handed over one period later, without a second look, and ends the
 /// search. It is stepped from its state's Update, so starting and stopping one allocates nothing.
 /// <para>
-/// The first query runs when the search begins; later ones fall on the state's own slot of the period (dealt by
-/// <see cref="SearchSlots"/>). A whole army that starts watching in one frame (a group order, the first meeting of the fronts) thus queries
-/// together once, and from then on its queries, and the fights they start, are spread evenly over the period's
-/// frames instead of all landing in one frame every 0.2 s.
+/// Every query falls on the state's own slot of the period (dealt by <see cref="SearchSlots"/>), the first one at
+/// the next slot after the search begins. A whole army that starts watching in one frame (a group order, the
+/// meeting of the fronts, the fighters of a crowd that fell to one blast) thus spreads its queries, and the fights
+/// they start, evenly over the period's frames instead of landing all in one frame every 0.2 s.
 /// </para>
 /// </summary>
 public sealed class TargetSearch
@@ -41,14 +41,17 @@ public sealed class TargetSearch
 
     public bool IsRunning => _running;
 
-    /// <summary>Starts searching for enemies (or, when <paramref name="enemies"/> is false, wounded allies); the first query runs now.</summary>
+    /// <summary>
+    /// Starts searching for enemies (or, when <paramref name="enemies"/> is false, wounded allies); the first query
+    /// runs at the state's next slot, at most one period from now.
+    /// </summary>
     public void Begin(bool enemies, float radius, LayerMask mask, double now)
     {
         _running = true;
         _enemies = enemies;
         _radius = radius;
         _mask = mask;
-        _found = Query();
+        _found = null;
         _next = SlotAfter(now, _state.SearchSlot);
     }
 
@@ -58,7 +61,7 @@ public sealed class TargetSearch
         _found = null;
     }
 
-    /// <summary>Called once a frame: at the unit's slot it hands over what the last query found, or queries again.</summary>
+    /// <summary>Called once a frame: at the state's slot it hands over what the last query found, or queries again.</summary>
     public void Step(double now)
     {
         if (!_running || now + Tolerance < _next) return;

@@ -46,8 +46,8 @@ public sealed class TargetSearchTests
             u.OnChangeState += (_, s) => { if (s == (int)BattleUnitState.Attack) took.TryAdd(u, f.World.Time.Time); };
         f.RunUntil(() => took.Count == fighters.Count, 1, "every fighter to take on the enemy");
 
-        // Each found the enemy with the query it made as it began watching, and hands it over at its own slot.
-        Assert.All(took.Values, t => Assert.InRange(t - start, Frame / 2, Period + 2 * Frame));
+        // Each queries at its own slot of the first period and hands what it found over one period later.
+        Assert.All(took.Values, t => Assert.InRange(t - start, Period, 2 * Period + 2 * Frame));
         Assert.Equal(fighters.Count, took.Values.Select(t => Math.Round(t / Frame)).Distinct().Count());
     }
 
