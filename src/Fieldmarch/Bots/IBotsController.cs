@@ -1,4 +1,4 @@
-using Fieldmarch.Bots.Strategies;
+using Fieldmarch.Data.Strategies;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Buildings;
 

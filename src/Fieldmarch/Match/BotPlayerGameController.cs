@@ -1,8 +1,8 @@
 using System.Numerics;
 using Fieldmarch.Bots;
-using Fieldmarch.Bots.Strategies;
 using Fieldmarch.Data.Items;
 using Fieldmarch.Data.Profiles;
+using Fieldmarch.Data.Strategies;
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Entities.Buildings;
 using Fieldmarch.Entities.Orders;

@@ -1,3 +1,4 @@
+using Fieldmarch.Data.Strategies;
 using System.Numerics;
 
 namespace Fieldmarch.Match;

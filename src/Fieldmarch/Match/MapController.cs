@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Fieldmarch.Data.Strategies;
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Engine.Physics;
 using Fieldmarch.Engine.SceneGraph;

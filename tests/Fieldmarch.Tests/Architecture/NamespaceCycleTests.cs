@@ -18,7 +18,7 @@ public sealed class NamespaceCycleTests
     /// <summary>Today's uses against the direction, to be removed one by one; never add to this list.</summary>
     private static readonly string[] KnownBackwardUses =
     {
-        "Bots -> Match", "Data -> Bots", "Data -> Match", "Entities -> Bots",
+        "Bots -> Match", "Entities -> Bots",
         "Entities -> Match", "Localization -> Data", "Match -> App", "Match -> MainMenu", "Match -> MatchUi", "MainMenu -> Sound", "Match -> Templates", "MatchUi -> Templates",
         "Scenes -> App",
         "Templates -> MainMenu", "UnitAi -> Match",
