@@ -19,7 +19,7 @@ public sealed class NamespaceCycleTests
     private static readonly string[] KnownBackwardUses =
     {
         "Bots -> Match", "Entities -> Bots",
-        "Entities -> Match", "Localization -> Data", "Match -> App", "Match -> MainMenu", "Match -> MatchUi", "MainMenu -> Sound", "Match -> Templates", "MatchUi -> Templates",
+        "Entities -> Match", "Match -> App", "Match -> MainMenu", "Match -> MatchUi", "MainMenu -> Sound", "Match -> Templates", "MatchUi -> Templates",
         "Scenes -> App",
         "Templates -> MainMenu", "UnitAi -> Match",
     };
