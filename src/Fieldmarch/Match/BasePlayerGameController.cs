@@ -8,6 +8,7 @@ using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities.Buildings;
 using Fieldmarch.Entities.Orders;
+using Fieldmarch.Entities;
 
 namespace Fieldmarch.Match;
 

@@ -6,6 +6,7 @@ using Fieldmarch.Core.StateMachine;
 using Fieldmarch.Data.Player;
 using Fieldmarch.Data.Strategies;
 using Fieldmarch.Engine.Diagnostics;
+using Fieldmarch.Entities;
 using Fieldmarch.MainMenu.Popups;
 using Fieldmarch.Match.Report;
 using Fieldmarch.Match.Spectate;

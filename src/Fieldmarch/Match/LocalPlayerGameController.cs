@@ -2,6 +2,7 @@ using Fieldmarch.Data.Items;
 using Fieldmarch.Data.Profiles;
 using Fieldmarch.Entities.Buildings;
 using Fieldmarch.Entities.Orders;
+using Fieldmarch.Entities;
 
 namespace Fieldmarch.Match;
 

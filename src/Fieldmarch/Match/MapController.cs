@@ -4,6 +4,7 @@ using Fieldmarch.Data.Strategies;
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Engine.Physics;
 using Fieldmarch.Engine.SceneGraph;
+using Fieldmarch.Entities;
 
 namespace Fieldmarch.Match;
 

@@ -3,6 +3,7 @@ using Fieldmarch.Bots;
 using Fieldmarch.Core.Injection;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities.Buildings;
+using Fieldmarch.Entities;
 using Fieldmarch.Match;
 
 namespace Fieldmarch.MatchUi;

@@ -6,7 +6,7 @@ using Fieldmarch.Engine.Rendering;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Engine.Ui;
 using Fieldmarch.Entities.Deposits;
-using Fieldmarch.Match;
+using Fieldmarch.Entities;
 
 namespace Fieldmarch.MatchUi;
 

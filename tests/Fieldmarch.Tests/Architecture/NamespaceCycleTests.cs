@@ -19,9 +19,9 @@ public sealed class NamespaceCycleTests
     private static readonly string[] KnownBackwardUses =
     {
         "Bots -> Match", "Entities -> Bots",
-        "Entities -> Match", "Match -> App", "Match -> MainMenu", "Match -> MatchUi", "MainMenu -> Sound", "Match -> Templates", "MatchUi -> Templates",
+        "Match -> App", "Match -> MainMenu", "Match -> MatchUi", "MainMenu -> Sound", "Match -> Templates", "MatchUi -> Templates",
         "Scenes -> App",
-        "Templates -> MainMenu", "UnitAi -> Match",
+        "Templates -> MainMenu",
     };
 
     [Fact]

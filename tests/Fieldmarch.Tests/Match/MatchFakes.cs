@@ -10,7 +10,6 @@ using Fieldmarch.Data.Strategies;
 using Fieldmarch.Engine.Rendering;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Buildings;
-using Fieldmarch.Match;
 
 namespace Fieldmarch.Tests.Match;
 

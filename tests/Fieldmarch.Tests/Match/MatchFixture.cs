@@ -57,6 +57,7 @@ internal sealed class MatchFixture
             .BindInstance<IPlayerData>(PlayerData)
             .BindInstance<IGameFactory>(Factory)
             .BindInstance<IActiveUnitsManager>(Units)
+            .BindInstance<IBuilderFinder>(Units)
             .BindInstance<IMapController>(Map)
             .BindInstance<ISelectionController>(Selection)
             .BindInstance<IBotsController>(Bots);

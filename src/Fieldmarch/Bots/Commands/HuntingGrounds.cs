@@ -1,7 +1,7 @@
 using System.Numerics;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities.Deposits;
-using Fieldmarch.Match;
+using Fieldmarch.Entities;
 
 namespace Fieldmarch.Bots.Commands;
 

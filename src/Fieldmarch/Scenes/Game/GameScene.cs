@@ -3,6 +3,7 @@ using Fieldmarch.Bots;
 using Fieldmarch.Data.Content;
 using Fieldmarch.Data.Game;
 using Fieldmarch.Data.Player;
+using Fieldmarch.Entities;
 using Fieldmarch.Localization;
 using Fieldmarch.Engine.Cameras;
 using Fieldmarch.Engine.Rendering;

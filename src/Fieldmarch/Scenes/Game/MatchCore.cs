@@ -1,6 +1,7 @@
 using Fieldmarch.Bots;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities.Orders;
+using Fieldmarch.Entities;
 using Fieldmarch.Match;
 using Fieldmarch.Templates;
 

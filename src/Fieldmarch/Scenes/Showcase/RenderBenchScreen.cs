@@ -3,6 +3,7 @@ using Fieldmarch.Data.Content;
 using Fieldmarch.Engine.Cameras;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Engine.Ui;
+using Fieldmarch.Entities;
 using Fieldmarch.Match;
 using Fieldmarch.MatchUi;
 using Fieldmarch.Scenes.Game.Screen;
