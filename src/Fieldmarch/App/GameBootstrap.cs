@@ -6,9 +6,10 @@ using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities;
 using Fieldmarch.Localization;
 using Fieldmarch.Platform;
+using Fieldmarch.Run;
 using Fieldmarch.Scenes;
 using Fieldmarch.Sound;
-using Fieldmarch.Templates.Art;
+using Fieldmarch.Art;
 using Fieldmarch.Templates.Popups;
 
 namespace Fieldmarch.App;

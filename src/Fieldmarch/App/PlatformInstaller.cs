@@ -1,6 +1,7 @@
 using Fieldmarch.Data.Persistence;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Platform;
+using Fieldmarch.Run;
 using Fieldmarch.Server;
 
 namespace Fieldmarch.App;

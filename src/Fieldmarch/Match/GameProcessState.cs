@@ -1,4 +1,3 @@
-using Fieldmarch.App;
 using Fieldmarch.Bots;
 using Fieldmarch.Core.Events;
 using Fieldmarch.Core.Injection;
@@ -7,10 +6,10 @@ using Fieldmarch.Data.Player;
 using Fieldmarch.Data.Strategies;
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Entities;
-using Fieldmarch.MainMenu.Popups;
 using Fieldmarch.Match.Report;
 using Fieldmarch.Match.Spectate;
-using Fieldmarch.MatchUi;
+using Fieldmarch.Popups;
+using Fieldmarch.Run;
 
 namespace Fieldmarch.Match;
 
@@ -26,8 +25,8 @@ public sealed partial class GameProcessState : BaseStateMachineState, ICustomEve
     [Inject] private IBotsController? _botsController = null;
     [Inject] private IGameFactory? _gameFactory = null;
 
-    public ResourcesPanelView? _resourcesPanelView;
-    public MatchScreen? _matchScreen;
+    public IResourcesPanel? _resourcesPanelView;
+    public IMatchScreen? _matchScreen;
     public MapController? _mapController;
     public SwipeAndTapController? tapController;
     public SelectionController? _selectionController;
@@ -108,7 +107,7 @@ public sealed partial class GameProcessState : BaseStateMachineState, ICustomEve
         _gameFactory?.SpawnAnimals(level.AnimalAreas);
         if (SideZeroController is { } sideZero) _resourcesPanelView?.Setup(sideZero);
         _matchScreen?.Begin(meGameController, level, _botsController);
-        if (_matchScreen?._menu is { } menu)
+        if (_matchScreen?.Menu is { } menu)
         {
             menu.OnSurrender -= Surrender;
             menu.OnSurrender += Surrender;

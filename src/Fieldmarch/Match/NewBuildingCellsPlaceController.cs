@@ -8,7 +8,6 @@ using Fieldmarch.Engine.Physics;
 using Fieldmarch.Engine.Rendering;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Engine.Templates;
-using Fieldmarch.Templates;
 
 namespace Fieldmarch.Match;
 

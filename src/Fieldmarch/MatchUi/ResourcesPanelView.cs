@@ -9,7 +9,7 @@ using Fieldmarch.Match;
 namespace Fieldmarch.MatchUi;
 
 /// <summary>The local player's wood, gold and population ("in use/cap", the cap being the food stock).</summary>
-public sealed class ResourcesPanelView : Behaviour
+public sealed class ResourcesPanelView : Behaviour, IResourcesPanel
 {
     public Label? _woodValueText;
     public Label? _goldValueText;

@@ -2,6 +2,7 @@ using Fieldmarch.App;
 using Fieldmarch.Data.Persistence;
 using Fieldmarch.Localization;
 using Fieldmarch.Platform;
+using Fieldmarch.Run;
 using Fieldmarch.Server;
 using Fieldmarch.TestSupport;
 

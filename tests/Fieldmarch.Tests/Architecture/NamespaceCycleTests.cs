@@ -11,17 +11,15 @@ public sealed class NamespaceCycleTests
     /// <summary>Lower first; docs/ARCHITECTURE.md shows the same order.</summary>
     public static readonly string[] Direction =
     {
-        "(root)", "Core", "Presentation", "Platform", "Server", "Localization", "Data", "Entities", "UnitAi", "Bots",
-        "Match", "MatchUi", "Tutorial", "Templates", "MainMenu", "Sound", "Scenes", "App", "(program)",
+        "(root)", "Run", "Core", "Presentation", "Platform", "Server", "Localization", "Data", "Entities", "UnitAi",
+        "Bots", "Settings", "Popups", "Art", "Match", "MatchUi", "Tutorial", "MainMenu", "Templates", "Sound", "Scenes",
+        "App", "(program)",
     };
 
     /// <summary>Today's uses against the direction, to be removed one by one; never add to this list.</summary>
     private static readonly string[] KnownBackwardUses =
     {
         "Bots -> Match", "Entities -> Bots",
-        "Match -> App", "Match -> MainMenu", "Match -> MatchUi", "MainMenu -> Sound", "Match -> Templates", "MatchUi -> Templates",
-        "Scenes -> App",
-        "Templates -> MainMenu",
     };
 
     [Fact]

@@ -1,4 +1,3 @@
-using Fieldmarch.App;
 using Fieldmarch.Bots;
 using Fieldmarch.Data.Player;
 using Fieldmarch.Data.Profiles;
@@ -6,9 +5,10 @@ using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.MainMenu;
 using Fieldmarch.MainMenu.Cards;
 using Fieldmarch.MainMenu.Chests;
-using Fieldmarch.MainMenu.Popups;
+using Fieldmarch.Popups;
 using Fieldmarch.MainMenu.Stats;
 using Fieldmarch.Match.Report;
+using Fieldmarch.Run;
 using Fieldmarch.Server;
 using Fieldmarch.TestSupport;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Fieldmarch.Data.Profiles;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Animals;
-using Fieldmarch.MainMenu.Popups;
+using Fieldmarch.Popups;
 using Fieldmarch.Match;
 using Fieldmarch.Tutorial;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Fieldmarch.App;
 using Fieldmarch.Bots;
 using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.Cameras;
@@ -8,6 +7,7 @@ using Fieldmarch.Entities;
 using Fieldmarch.Match;
 using Fieldmarch.MatchUi;
 using Fieldmarch.Platform;
+using Fieldmarch.Run;
 using Fieldmarch.TestSupport;
 using Fieldmarch.Tutorial;
 

@@ -1,5 +1,6 @@
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Platform;
+using Fieldmarch.Settings;
 
 namespace Fieldmarch.MainMenu.Settings;
 

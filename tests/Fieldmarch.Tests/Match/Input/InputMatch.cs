@@ -1,5 +1,4 @@
 using System.Numerics;
-using Fieldmarch.App;
 using Fieldmarch.Core.Events;
 using Fieldmarch.Data.Game;
 using Fieldmarch.Data.Profiles;
@@ -9,6 +8,7 @@ using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities;
 using Fieldmarch.Match;
 using Fieldmarch.Match.Controls;
+using Fieldmarch.Run;
 using Fieldmarch.Tests.EndToEnd;
 using Fieldmarch.TestSupport;
 
