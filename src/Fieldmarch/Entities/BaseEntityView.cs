@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Fieldmarch.Bots;
 using Fieldmarch.Core.Injection;
 using Fieldmarch.Core.StateMachine;
 using Fieldmarch.Data.Game;
@@ -47,7 +46,7 @@ public abstract class BaseEntityView : BaseStateMachine, IDamageable, ISelectabl
     [Inject] protected IGameData? _gameData = null;
     [Inject] protected IPlayerData? _playerData = null;
     [Inject] protected IGameFactory? _gameFactory = null;
-    [Inject] protected IBotsController? _botsController = null;
+    [Inject] protected IEntityLifeListener? _botsController = null;
     protected TargetArrowView? _targetArrow;
 
     public bool IsSelected { get; protected set; }

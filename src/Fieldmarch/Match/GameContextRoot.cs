@@ -29,6 +29,7 @@ public sealed class GameContextRoot : SceneContextRoot
             .BindToObject<IBuilderFinder>(ActiveUnitsManagerName)
             .BindToObject<IMapController>(MapRootName)
             .BindToObject<ISelectionController>(SelectionControllerName)
-            .BindToObject<IBotsController>(MapRootName);
+            .BindToObject<IBotsController>(MapRootName)
+            .BindToObject<IEntityLifeListener>(MapRootName);
     }
 }

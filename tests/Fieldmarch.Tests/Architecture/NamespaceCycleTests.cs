@@ -19,7 +19,7 @@ public sealed class NamespaceCycleTests
     /// <summary>Today's uses against the direction, to be removed one by one; never add to this list.</summary>
     private static readonly string[] KnownBackwardUses =
     {
-        "Bots -> Match", "Entities -> Bots",
+        "Bots -> Match",
     };
 
     [Fact]

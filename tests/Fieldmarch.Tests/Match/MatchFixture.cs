@@ -60,7 +60,8 @@ internal sealed class MatchFixture
             .BindInstance<IBuilderFinder>(Units)
             .BindInstance<IMapController>(Map)
             .BindInstance<ISelectionController>(Selection)
-            .BindInstance<IBotsController>(Bots);
+            .BindInstance<IBotsController>(Bots)
+            .BindInstance<IEntityLifeListener>(Bots);
         World.Services.Set(container);
 
         Level = BuildLevel(bots);
