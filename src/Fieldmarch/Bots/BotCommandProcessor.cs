@@ -2,7 +2,6 @@ using System.Collections;
 using Fieldmarch.Data.Strategies;
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Engine.Routines;
-using Fieldmarch.Match;
 
 namespace Fieldmarch.Bots;
 

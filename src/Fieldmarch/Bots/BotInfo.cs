@@ -3,7 +3,6 @@ using Fieldmarch.Data.Profiles;
 using Fieldmarch.Data.Strategies;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Buildings;
-using Fieldmarch.Match;
 
 namespace Fieldmarch.Bots;
 

@@ -1,3 +1,5 @@
+using Fieldmarch.Bots;
+
 namespace Fieldmarch.Match;
 
 /// <summary>What the play state needs of the resource panel: the side whose stock it shows.</summary>

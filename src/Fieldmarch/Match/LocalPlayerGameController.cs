@@ -1,3 +1,4 @@
+using Fieldmarch.Bots;
 using Fieldmarch.Data.Items;
 using Fieldmarch.Data.Profiles;
 using Fieldmarch.Entities.Buildings;

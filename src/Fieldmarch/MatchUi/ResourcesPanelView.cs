@@ -1,4 +1,5 @@
 using System.Globalization;
+using Fieldmarch.Bots;
 using Fieldmarch.Core.Injection;
 using Fieldmarch.Data.Items;
 using Fieldmarch.Data.Player;

@@ -8,7 +8,6 @@ using Fieldmarch.Engine.Routines;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Buildings;
-using Fieldmarch.Match;
 using Fieldmarch.Tests.Match;
 
 namespace Fieldmarch.Tests.Bots.Commands;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Fieldmarch.Bots;
 using Fieldmarch.Data.Items;
 using Fieldmarch.Data.Profiles;
 using Fieldmarch.Data.Strategies;
@@ -7,7 +6,7 @@ using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Entities.Buildings;
 using Fieldmarch.Entities.Orders;
 
-namespace Fieldmarch.Match;
+namespace Fieldmarch.Bots;
 
 /// <summary>A computer side: a private copy of the stock and a processor that carries out its strategy.</summary>
 public sealed class BotPlayerGameController : BasePlayerGameController

@@ -1,5 +1,4 @@
 using System.Diagnostics.CodeAnalysis;
-using Fieldmarch.Bots;
 using Fieldmarch.Core.Events;
 using Fieldmarch.Core.Injection;
 using Fieldmarch.Data.Game;
@@ -10,7 +9,7 @@ using Fieldmarch.Entities.Buildings;
 using Fieldmarch.Entities.Orders;
 using Fieldmarch.Entities;
 
-namespace Fieldmarch.Match;
+namespace Fieldmarch.Bots;
 
 /// <summary>
 /// One side of the match: its stock, the units it ordered and has not yet received, and what it can afford.
