@@ -9,6 +9,7 @@ using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities.Profiles;
 using Fieldmarch.Match;
 using Fieldmarch.Platform;
+using Fieldmarch.Run;
 
 namespace Fieldmarch.Bench;
 

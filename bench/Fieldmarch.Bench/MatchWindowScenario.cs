@@ -6,6 +6,7 @@ using Fieldmarch.Engine.Raylib;
 using Fieldmarch.Engine.Raylib.Rendering;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Platform;
+using Fieldmarch.Run;
 
 namespace Fieldmarch.Bench;
 
