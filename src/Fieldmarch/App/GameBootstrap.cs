@@ -24,6 +24,7 @@ public static class GameBootstrap
         var world = new World(options.Seed);
         world.Services.Set(options);
         world.Services.Set(new RunContext(dataDirectory));
+        if (options.Language is not null) world.Services.Set(new RunLanguage(options.Language));
         configure?.Invoke(world);
         PlatformInstaller.Install(world);
         AnalyticsWiring.Install(world);

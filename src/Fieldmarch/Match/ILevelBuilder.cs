@@ -1,6 +1,6 @@
 using Fieldmarch.Data.Levels;
 using Fieldmarch.Engine.SceneGraph;
-using Fieldmarch.Entities.Profiles;
+using Fieldmarch.Data.Profiles;
 
 namespace Fieldmarch.Match;
 

@@ -19,8 +19,7 @@ public sealed class NamespaceCycleTests
     /// <summary>Today's uses against the direction, to be removed one by one; never add to this list.</summary>
     private static readonly string[] KnownBackwardUses =
     {
-        "(root) -> Server", "Bots -> Match", "Data -> Bots", "Data -> Entities", "Data -> Match", "Entities -> Bots",
-        "Entities -> Match", "Localization -> Data", "Platform -> Data", "Platform -> Server", "Server -> Entities",
+        "Bots -> Match", "Data -> Bots", "Data -> Match", "Entities -> Bots", "Entities -> Match", "Localization -> Data",
         "UnitAi -> Match",
     };
 

@@ -1,8 +1,8 @@
 using Fieldmarch.App;
 using Fieldmarch.Bots;
 using Fieldmarch.Data.Player;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.SceneGraph;
-using Fieldmarch.Entities.Profiles;
 using Fieldmarch.Match;
 using Fieldmarch.Platform;
 using Fieldmarch.Run;

@@ -1,7 +1,7 @@
 using Fieldmarch.Bots;
 using Fieldmarch.Data.Player;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.SceneGraph;
-using Fieldmarch.Entities.Profiles;
 using Fieldmarch.MainMenu;
 using Fieldmarch.MainMenu.Cards;
 using Fieldmarch.MainMenu.Chests;

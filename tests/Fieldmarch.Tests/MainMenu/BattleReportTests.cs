@@ -1,6 +1,6 @@
 using Fieldmarch.Bots;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.SceneGraph;
-using Fieldmarch.Entities.Profiles;
 using Fieldmarch.Localization;
 using Fieldmarch.Popups;
 using Fieldmarch.MainMenu.Stats;

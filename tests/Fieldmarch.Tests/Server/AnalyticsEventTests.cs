@@ -1,4 +1,6 @@
 using Fieldmarch.Engine.Diagnostics;
+using Fieldmarch.MatchUi;
+using Fieldmarch.Platform;
 using Fieldmarch.Server;
 using Fieldmarch.TestSupport;
 

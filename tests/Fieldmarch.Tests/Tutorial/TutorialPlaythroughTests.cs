@@ -1,7 +1,7 @@
 using System.Numerics;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Animals;
-using Fieldmarch.Entities.Profiles;
 using Fieldmarch.Popups;
 using Fieldmarch.Match;
 using Fieldmarch.Tutorial;

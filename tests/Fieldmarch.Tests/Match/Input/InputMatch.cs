@@ -1,11 +1,11 @@
 using System.Numerics;
 using Fieldmarch.Core.Events;
 using Fieldmarch.Data.Game;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.Cameras;
 using Fieldmarch.Engine.Input;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities;
-using Fieldmarch.Entities.Profiles;
 using Fieldmarch.Match;
 using Fieldmarch.Match.Controls;
 using Fieldmarch.Run;

@@ -1,4 +1,4 @@
-namespace Fieldmarch.Entities.Profiles;
+namespace Fieldmarch.Data.Profiles;
 
 /// <summary>Kind of building. Values are fixed: the six production kinds map onto their …Built counters by value.</summary>
 public enum BuildingType

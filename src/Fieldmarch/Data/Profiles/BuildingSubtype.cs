@@ -1,4 +1,4 @@
-namespace Fieldmarch.Entities.Profiles;
+namespace Fieldmarch.Data.Profiles;
 
 /// <summary>Group of a building in the build panel.</summary>
 public enum BuildingSubtype

@@ -1,11 +1,11 @@
 using System.Numerics;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Engine.Ui;
-using Fieldmarch.Entities.Profiles;
-using Fieldmarch.Server;
+using Fieldmarch.MatchUi;
 using Fieldmarch.TestSupport;
 
-namespace Fieldmarch.Tests.Server;
+namespace Fieldmarch.Tests.MatchUi;
 
 public sealed class CommonHelperTests
 {

@@ -1,4 +1,4 @@
-namespace Fieldmarch.Entities.Profiles;
+namespace Fieldmarch.Data.Profiles;
 
 /// <summary>Kind of unit. Values are fixed: they are compared numerically and stored in authored data.</summary>
 public enum UnitType

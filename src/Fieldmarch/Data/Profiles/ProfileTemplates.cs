@@ -2,7 +2,7 @@ using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Engine.Templates;
 
-namespace Fieldmarch.Entities.Profiles;
+namespace Fieldmarch.Data.Profiles;
 
 /// <summary>The templates authored profiles name: a clear error naming the profile when one is missing.</summary>
 public static class ProfileTemplates

@@ -1,6 +1,6 @@
 using Fieldmarch.Data.Items;
 
-namespace Fieldmarch.Entities.Profiles;
+namespace Fieldmarch.Data.Profiles;
 
 /// <summary>One level of a building kind: entry 0 is the building as first built, entry i the building after its i-th upgrade.</summary>
 public sealed class BuildingLevelProfile

@@ -1,4 +1,4 @@
-namespace Fieldmarch.Entities.Profiles;
+namespace Fieldmarch.Data.Profiles;
 
 /// <summary>One animal kind. Not an <see cref="EntityProfile"/>: animals have no card.</summary>
 public sealed class AnimalProfile

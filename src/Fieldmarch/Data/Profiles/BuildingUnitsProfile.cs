@@ -1,4 +1,4 @@
-namespace Fieldmarch.Entities.Profiles;
+namespace Fieldmarch.Data.Profiles;
 
 /// <summary>A building kind that trains units.</summary>
 public sealed class BuildingUnitsProfile : BuildingProfile

@@ -1,4 +1,4 @@
-namespace Fieldmarch.Entities.Profiles;
+namespace Fieldmarch.Data.Profiles;
 
 /// <summary>Class of an entity for bonus attacks and analytics. Values are fixed: authored data stores them.</summary>
 public enum EntityType

@@ -1,7 +1,7 @@
 using Fieldmarch.Data.Cards;
 using Fieldmarch.Data.Items;
 
-namespace Fieldmarch.Entities.Profiles;
+namespace Fieldmarch.Data.Profiles;
 
 /// <summary>One unit kind. Shared read-only by every unit of the kind; only the level of its stat table changes.</summary>
 public sealed class UnitProfile : EntityProfile

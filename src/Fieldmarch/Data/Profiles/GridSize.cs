@@ -1,4 +1,4 @@
-namespace Fieldmarch.Entities.Profiles;
+namespace Fieldmarch.Data.Profiles;
 
 /// <summary>A footprint in placement cells along the two ground axes.</summary>
 public readonly record struct GridSize(int X, int Y);

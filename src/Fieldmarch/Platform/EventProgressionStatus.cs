@@ -1,4 +1,4 @@
-namespace Fieldmarch.Server;
+namespace Fieldmarch.Platform;
 
 /// <summary>Where a progression event stands.</summary>
 public enum EventProgressionStatus

@@ -1,6 +1,6 @@
 using Fieldmarch.Data.Items;
 
-namespace Fieldmarch.Entities.Profiles;
+namespace Fieldmarch.Data.Profiles;
 
 /// <summary>The authored fields of one kind of resource deposit (a gold mine, a tree, an animal's food).</summary>
 public sealed class ResourceDepositProfile

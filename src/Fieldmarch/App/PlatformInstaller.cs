@@ -1,9 +1,10 @@
 using Fieldmarch.Data.Persistence;
 using Fieldmarch.Engine.SceneGraph;
+using Fieldmarch.Platform;
 using Fieldmarch.Run;
 using Fieldmarch.Server;
 
-namespace Fieldmarch.Platform;
+namespace Fieldmarch.App;
 
 /// <summary>
 /// Registers the device services and the game server client in <c>world.Services</c>, and creates the
@@ -36,7 +37,7 @@ public static class PlatformInstaller
         InstallNotifications(world, directory, clock);
 
         services.GetOrAdd<IHttpTransport>(() => new HttpClientTransport());
-        var url = services.GetOrAdd(() => ServerUrlSetting.Resolve(options));
+        var url = services.GetOrAdd(() => ServerUrlSetting.Resolve(options?.ServerUrl));
         services.GetOrAdd(() => new NetworkHelper(world, url.ServerUrl));
         AnalyticsContext.Of(world);
         NetworkManager.EnsureIn(world);

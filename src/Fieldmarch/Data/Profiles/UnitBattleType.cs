@@ -1,4 +1,4 @@
-namespace Fieldmarch.Entities.Profiles;
+namespace Fieldmarch.Data.Profiles;
 
 /// <summary>How a unit fights; decides which entity view and state machine its template carries.</summary>
 public enum UnitBattleType

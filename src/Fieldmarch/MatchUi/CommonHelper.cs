@@ -1,10 +1,12 @@
 using System.Numerics;
 using System.Text;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Engine.Ui;
-using Fieldmarch.Entities.Profiles;
+using Fieldmarch.Platform;
+using Fieldmarch.Server;
 
-namespace Fieldmarch.Server;
+namespace Fieldmarch.MatchUi;
 
 /// <summary>Helpers the match screens share for reporting events and formatting names.</summary>
 public static class CommonHelper

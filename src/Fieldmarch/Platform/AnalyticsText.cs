@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Fieldmarch.Server;
+namespace Fieldmarch.Platform;
 
 /// <summary>The ordinary text of an event parameter: numbers in invariant decimal, enumeration values by name, texts as they are.</summary>
 public static class AnalyticsText

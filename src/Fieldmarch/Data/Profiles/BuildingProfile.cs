@@ -1,4 +1,4 @@
-namespace Fieldmarch.Entities.Profiles;
+namespace Fieldmarch.Data.Profiles;
 
 /// <summary>One building kind. Kinds that train units are <see cref="BuildingUnitsProfile"/>.</summary>
 public class BuildingProfile : EntityProfile

@@ -1,7 +1,7 @@
 using Fieldmarch.Data.Cards;
-using Fieldmarch.Entities.Profiles;
+using Fieldmarch.Data.Profiles;
 
-namespace Fieldmarch.Tests.Entities.Profiles;
+namespace Fieldmarch.Tests.Data.Profiles;
 
 public sealed class UnitProfileTests
 {

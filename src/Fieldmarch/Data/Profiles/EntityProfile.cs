@@ -1,4 +1,4 @@
-namespace Fieldmarch.Entities.Profiles;
+namespace Fieldmarch.Data.Profiles;
 
 /// <summary>
 /// Common base of unit and building profiles: the type by which a card names the entity whose stats it improves.

@@ -1,11 +1,12 @@
 using Fieldmarch.App;
 using Fieldmarch.Data.Persistence;
+using Fieldmarch.Localization;
 using Fieldmarch.Platform;
 using Fieldmarch.Run;
 using Fieldmarch.Server;
 using Fieldmarch.TestSupport;
 
-namespace Fieldmarch.Tests.Platform;
+namespace Fieldmarch.Tests.App;
 
 public sealed class PlatformInstallerTests
 {
@@ -34,6 +35,16 @@ public sealed class PlatformInstallerTests
         Assert.Same(queue, world.Find(NetworkManager.ObjectName)?.GetComponent<NetworkManager>());
         Assert.Same(queue, NetworkManager.EnsureIn(world));
         ((IDisposable)s.Get<IKeyValueStore>()).Dispose();
+    }
+
+    [Fact]
+    public void The_command_line_language_reaches_the_localization_manager()
+    {
+        using var dir = new TempDataDir();
+        var world = GameBootstrap.CreateWorld(new GameOptions { Language = "ru" }, dir.Path);
+
+        Assert.Equal(SystemLanguage.Russian, LocalizationManager.GetInstance(world).GetCurrentLanguage());
+        ((IDisposable)world.Services.Get<IKeyValueStore>()).Dispose();
     }
 
     [Fact]

@@ -1,6 +1,6 @@
 using Fieldmarch.Data.Items;
 
-namespace Fieldmarch.Entities.Profiles;
+namespace Fieldmarch.Data.Profiles;
 
 public static class BuildingTypeExtensions
 {

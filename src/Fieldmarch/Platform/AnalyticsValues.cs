@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Fieldmarch.Server;
+namespace Fieldmarch.Platform;
 
 /// <summary>
 /// Shared boxes and texts for the whole numbers analytics records carry (entity indices, counters, stock counts),
