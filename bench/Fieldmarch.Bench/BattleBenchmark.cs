@@ -6,7 +6,6 @@ using Fieldmarch.Data.Player;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Match;
 using Fieldmarch.Platform;
-using Fieldmarch.Run;
 using Fieldmarch.Scenes.Battle;
 
 namespace Fieldmarch.Bench;

@@ -7,7 +7,6 @@ using Fieldmarch.Engine.Audio;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Match;
 using Fieldmarch.Platform;
-using Fieldmarch.Run;
 using Fieldmarch.Scenes.Battle;
 using Fieldmarch.Sound;
 

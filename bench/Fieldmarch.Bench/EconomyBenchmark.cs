@@ -7,7 +7,6 @@ using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities;
 using Fieldmarch.Match;
 using Fieldmarch.Platform;
-using Fieldmarch.Run;
 using Fieldmarch.Templates;
 
 namespace Fieldmarch.Bench;

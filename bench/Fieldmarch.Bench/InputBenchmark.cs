@@ -10,7 +10,6 @@ using Fieldmarch.Engine.Input;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Match;
 using Fieldmarch.Platform;
-using Fieldmarch.Run;
 
 namespace Fieldmarch.Bench;
 

@@ -7,7 +7,6 @@ using Fieldmarch.Engine.Raylib;
 using Fieldmarch.Engine.Raylib.Rendering;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Platform;
-using Fieldmarch.Run;
 
 namespace Fieldmarch.Bench;
 
