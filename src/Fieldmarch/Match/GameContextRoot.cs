@@ -2,8 +2,8 @@ using Fieldmarch.Bots;
 using Fieldmarch.Core.Injection;
 using Fieldmarch.Data.Game;
 using Fieldmarch.Data.Player;
-using Fieldmarch.Entities.Buildings;
 using Fieldmarch.Entities;
+using Fieldmarch.Entities.Buildings;
 using Fieldmarch.Server;
 
 namespace Fieldmarch.Match;

@@ -2,8 +2,8 @@ using System.Numerics;
 using Fieldmarch.Bots;
 using Fieldmarch.Core.Injection;
 using Fieldmarch.Engine.SceneGraph;
-using Fieldmarch.Entities.Buildings;
 using Fieldmarch.Entities;
+using Fieldmarch.Entities.Buildings;
 using Fieldmarch.Match;
 
 namespace Fieldmarch.MatchUi;
