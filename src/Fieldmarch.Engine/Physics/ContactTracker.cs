@@ -6,8 +6,9 @@ namespace Fieldmarch.Engine.Physics;
 /// <summary>
 /// Finds the overlapping collider pairs at each fixed step and reports what changed since the previous one:
 /// trigger enter and exit where either side is a trigger, collision enter and exit between solid colliders.
-/// Only colliders that are triggers or whose objects listen are searched from, so crowds of silent colliders
-/// cost nothing here. A partner that was disabled or destroyed counts as having left.
+/// Only colliders that are triggers or whose objects listen are searched from, and only pairs with a listener on
+/// at least one side are kept, so crowds of silent colliders cost nothing here. A partner that was disabled or
+/// destroyed counts as having left.
 /// </summary>
 internal sealed class ContactTracker
 {
@@ -53,11 +54,14 @@ internal sealed class ContactTracker
             if (!s.WantsContacts) continue;
             var b = s.Bounds;
             int layer = s.GameObject.Layer;
+            bool listens = s.Listens;
             var candidates = _physics.GatherCandidates(b.Min, b.Max);
             for (int k = 0; k < candidates.Count; k++)
             {
                 var c = candidates[k];
                 if (c == s || c.GameObject == s.GameObject) continue;
+                // A pair that no side listens to would be delivered to nobody (a deer and its own food trigger).
+                if (!listens && !c.Listens) continue;
                 if (!_physics.LayersInteract(layer, c.GameObject.Layer)) continue;
                 long key = s.Id < c.Id ? ((long)s.Id << 32) | (uint)c.Id : ((long)c.Id << 32) | (uint)s.Id;
                 if (_current.ContainsKey(key) || !b.Intersects(c.Bounds) || !Touching(s, c)) continue;

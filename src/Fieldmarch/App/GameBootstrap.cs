@@ -6,11 +6,12 @@ using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Localization;
 using Fieldmarch.Match;
 using Fieldmarch.Platform;
+using Fieldmarch.Run;
 using Fieldmarch.Scenes;
 using Fieldmarch.Sound;
+using Fieldmarch.Art;
 using Fieldmarch.MainMenu;
 using Fieldmarch.Templates;
-using Fieldmarch.Templates.Art;
 using Fieldmarch.Templates.Popups;
 
 namespace Fieldmarch.App;
@@ -25,6 +26,7 @@ public static class GameBootstrap
         var world = new World(options.Seed);
         world.Services.Set(options);
         world.Services.Set(new RunContext(dataDirectory));
+        if (options.Language is not null) world.Services.Set(new RunLanguage(options.Language));
         configure?.Invoke(world);
         PlatformInstaller.Install(world);
         world.Services.Set(new SessionCounter());

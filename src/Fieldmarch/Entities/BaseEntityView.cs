@@ -5,10 +5,10 @@ using Fieldmarch.Core.Injection;
 using Fieldmarch.Core.StateMachine;
 using Fieldmarch.Data.Game;
 using Fieldmarch.Data.Player;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.Fog;
 using Fieldmarch.Engine.Rendering;
 using Fieldmarch.Engine.SceneGraph;
-using Fieldmarch.Entities.Profiles;
 using Fieldmarch.Match;
 
 namespace Fieldmarch.Entities;

@@ -2,11 +2,11 @@ using System.Collections;
 using System.Numerics;
 using Fieldmarch.Data.Cards;
 using Fieldmarch.Data.Game;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.Animation;
 using Fieldmarch.Engine.Navigation;
 using Fieldmarch.Engine.Physics;
 using Fieldmarch.Engine.Routines;
-using Fieldmarch.Entities.Profiles;
 
 namespace Fieldmarch.Entities;
 

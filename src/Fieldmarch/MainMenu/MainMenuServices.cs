@@ -1,8 +1,8 @@
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.MainMenu.Cards;
-using Fieldmarch.MainMenu.Settings;
 using Fieldmarch.Platform;
-using Fieldmarch.Templates.Art;
+using Fieldmarch.Settings;
+using Fieldmarch.Art;
 
 namespace Fieldmarch.MainMenu;
 

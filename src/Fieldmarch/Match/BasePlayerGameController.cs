@@ -4,10 +4,10 @@ using Fieldmarch.Core.Events;
 using Fieldmarch.Core.Injection;
 using Fieldmarch.Data.Game;
 using Fieldmarch.Data.Items;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities.Buildings;
 using Fieldmarch.Entities.Orders;
-using Fieldmarch.Entities.Profiles;
 
 namespace Fieldmarch.Match;
 

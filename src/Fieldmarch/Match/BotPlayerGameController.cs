@@ -2,10 +2,10 @@ using System.Numerics;
 using Fieldmarch.Bots;
 using Fieldmarch.Bots.Strategies;
 using Fieldmarch.Data.Items;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Entities.Buildings;
 using Fieldmarch.Entities.Orders;
-using Fieldmarch.Entities.Profiles;
 
 namespace Fieldmarch.Match;
 

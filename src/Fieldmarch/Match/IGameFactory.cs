@@ -2,13 +2,13 @@ using System.Numerics;
 using Fieldmarch.Data.Game;
 using Fieldmarch.Data.Items;
 using Fieldmarch.Data.Levels;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Engine.Templates;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Animals;
 using Fieldmarch.Entities.Buildings;
 using Fieldmarch.Entities.Deposits;
-using Fieldmarch.Entities.Profiles;
 
 namespace Fieldmarch.Match;
 

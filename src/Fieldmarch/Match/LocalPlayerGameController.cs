@@ -1,7 +1,7 @@
 using Fieldmarch.Data.Items;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Entities.Buildings;
 using Fieldmarch.Entities.Orders;
-using Fieldmarch.Entities.Profiles;
 
 namespace Fieldmarch.Match;
 

@@ -1,6 +1,7 @@
 using Fieldmarch.Data.Items;
 using Fieldmarch.Data.Player;
 using Fieldmarch.Engine.SceneGraph;
+using Fieldmarch.Platform;
 using Fieldmarch.Server;
 
 namespace Fieldmarch.Match;
@@ -108,7 +109,7 @@ public sealed class MatchAnalytics
     public void UserTapBuilding(long entityId) => Send("UserTap", new object[] { "type", "building", "id", entityId });
 
     /// <summary>"UserTap" on one of the player's own units, counted over every unit tap of the run.</summary>
-    public void UserTapUnit(Entities.Profiles.UnitType unitType)
+    public void UserTapUnit(Data.Profiles.UnitType unitType)
     {
         int counter = Counter("UserTap", "typeunit");
         Send("UserTap", new object[] { "type", "unit", "unit-type", unitType, "counter", counter });

@@ -1,10 +1,10 @@
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.Rendering;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Engine.Ui;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Buildings;
-using Fieldmarch.Entities.Profiles;
-using Fieldmarch.Templates.Art;
+using Fieldmarch.Art;
 
 namespace Fieldmarch.MatchUi;
 

@@ -3,6 +3,7 @@ using Fieldmarch.Data.Items;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Engine.Ui;
 using Fieldmarch.Entities.Sides;
+using Fieldmarch.Match;
 
 namespace Fieldmarch.MatchUi;
 
@@ -10,7 +11,7 @@ namespace Fieldmarch.MatchUi;
 /// The shown side's wood, gold and population ("in use/cap", the cap being the food stock), read from its
 /// <see cref="Side"/>: its stock and its population, followed through their change events.
 /// </summary>
-public sealed class ResourcesPanelView : Behaviour
+public sealed class ResourcesPanelView : Behaviour, IResourcesPanel
 {
     public Label? _woodValueText;
     public Label? _goldValueText;

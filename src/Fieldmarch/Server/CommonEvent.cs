@@ -1,3 +1,4 @@
+using Fieldmarch.Platform;
 using System.Globalization;
 using Fieldmarch.Engine.SceneGraph;
 

@@ -1,4 +1,3 @@
-using Fieldmarch.App;
 using Fieldmarch.Engine.SceneGraph;
 
 namespace Fieldmarch.Server;
@@ -11,11 +10,11 @@ public static class GameServerClient
 {
     public const string InstalledBy = "the game server client (GameServerClient.Install, part of the platform)";
 
-    public static void Install(World world, GameOptions? options)
+    public static void Install(World world, string? serverUrl)
     {
         var services = world.Services;
         services.GetOrAdd<IHttpTransport>(() => new HttpClientTransport());
-        var url = services.GetOrAdd(() => ServerUrlSetting.Resolve(options));
+        var url = services.GetOrAdd(() => ServerUrlSetting.Resolve(serverUrl));
         services.Set(new NetworkHelper(world, url.ServerUrl));
         services.Set(new AnalyticsContext());
         NetworkManager.EnsureIn(world);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fieldmarch.Core.StateMachine;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.Animation;
 using Fieldmarch.Engine.Navigation;
 using Fieldmarch.Engine.Physics;
@@ -7,8 +8,7 @@ using Fieldmarch.Engine.Rendering;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities.Animals;
 using Fieldmarch.Entities.Deposits;
-using Fieldmarch.Entities.Profiles;
-using Fieldmarch.Templates.Art;
+using Fieldmarch.Art;
 
 namespace Fieldmarch.Templates;
 

@@ -1,6 +1,6 @@
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.MatchUi;
-using Fieldmarch.Templates.Art;
+using Fieldmarch.Art;
 
 namespace Fieldmarch.Templates;
 

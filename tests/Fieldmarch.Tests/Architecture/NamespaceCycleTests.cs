@@ -11,18 +11,16 @@ public sealed class NamespaceCycleTests
     /// <summary>Lower first; docs/ARCHITECTURE.md shows the same order.</summary>
     public static readonly string[] Direction =
     {
-        "(root)", "Core", "Presentation", "Platform", "Server", "Localization", "Data", "Entities", "UnitAi", "Bots",
-        "Match", "MatchUi", "Tutorial", "Templates", "MainMenu", "Sound", "Scenes", "App", "(program)",
+        "(root)", "Run", "Core", "Presentation", "Platform", "Server", "Localization", "Data", "Entities", "UnitAi",
+        "Bots", "Settings", "Popups", "Art", "Match", "MatchUi", "Tutorial", "MainMenu", "Templates", "Sound", "Scenes",
+        "App", "(program)",
     };
 
     /// <summary>Today's uses against the direction, to be removed one by one; never add to this list.</summary>
     private static readonly string[] KnownBackwardUses =
     {
-        "(root) -> Server", "Bots -> Match", "Data -> Bots", "Data -> Entities", "Data -> Match", "Entities -> Bots",
-        "Entities -> Match", "Localization -> App",
-        "Localization -> Data", "Match -> App", "Match -> MainMenu", "Match -> MatchUi", "MainMenu -> Sound", "Match -> Templates", "MatchUi -> Templates",
-        "Platform -> App", "Platform -> Data", "Platform -> Server", "Scenes -> App", "Server -> App",
-        "Server -> Entities", "Templates -> MainMenu", "UnitAi -> Match",
+        "Bots -> Match", "Data -> Bots", "Data -> Match", "Entities -> Bots", "Entities -> Match", "Localization -> Data",
+        "UnitAi -> Match",
     };
 
     [Fact]

@@ -1,5 +1,5 @@
 using Fieldmarch.Data.Content;
-using Fieldmarch.Entities.Profiles;
+using Fieldmarch.Data.Profiles;
 
 namespace Fieldmarch.Tests.Content;
 

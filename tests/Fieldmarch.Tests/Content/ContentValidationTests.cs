@@ -2,7 +2,7 @@ using System.Text.Json.Nodes;
 using Fieldmarch.Data.Content;
 using Fieldmarch.Data.Items;
 using Fieldmarch.Data.Levels;
-using Fieldmarch.Entities.Profiles;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.TestSupport;
 
 namespace Fieldmarch.Tests.Content;

@@ -1,7 +1,7 @@
-using Fieldmarch.App;
-using Fieldmarch.MainMenu.Popups;
+using Fieldmarch.Popups;
 using Fieldmarch.Match;
 using Fieldmarch.Match.Report;
+using Fieldmarch.Run;
 using Fieldmarch.TestSupport;
 
 namespace Fieldmarch.Tests.EndToEnd;

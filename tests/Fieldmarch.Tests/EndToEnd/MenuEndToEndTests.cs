@@ -1,14 +1,14 @@
-using Fieldmarch.App;
 using Fieldmarch.Bots;
 using Fieldmarch.Data.Player;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.SceneGraph;
-using Fieldmarch.Entities.Profiles;
 using Fieldmarch.MainMenu;
 using Fieldmarch.MainMenu.Cards;
 using Fieldmarch.MainMenu.Chests;
-using Fieldmarch.MainMenu.Popups;
+using Fieldmarch.Popups;
 using Fieldmarch.MainMenu.Stats;
 using Fieldmarch.Match.Report;
+using Fieldmarch.Run;
 using Fieldmarch.Server;
 using Fieldmarch.TestSupport;
 

@@ -24,8 +24,8 @@ public sealed class MainmenuInitOrderTests
         public Loads? Loads;
         public event Action OnLoaded = static () => { };
         public bool Loaded { get; private set; }
-        public IReadOnlyList<Fieldmarch.Entities.Profiles.BuildingProfile> Buildings => [];
-        public IReadOnlyList<Fieldmarch.Entities.Profiles.UnitProfile> Units => [];
+        public IReadOnlyList<Fieldmarch.Data.Profiles.BuildingProfile> Buildings => [];
+        public IReadOnlyList<Fieldmarch.Data.Profiles.UnitProfile> Units => [];
         public IReadOnlyList<PlayerProfile> PlayerProfiles => [];
         public IReadOnlyList<string> BuildingLayerMask => [];
         public IReadOnlyList<Fieldmarch.Bots.Strategies.BotStrategiesInfo> BotStrategiesInfos => [];
@@ -101,8 +101,8 @@ public sealed class MainmenuInitOrderTests
         public Fieldmarch.Data.Cards.CardController CardController { get; } = new([], []);
         public Fieldmarch.Data.Chests.ChestController ChestController { get; } = new();
         public int BattleCounter => 0;
-        public bool[] GetBuildingsLockedStatuses(IReadOnlyList<Fieldmarch.Entities.Profiles.BuildingProfile> buildings) => [];
-        public bool[] GetUnitsLockedStatuses(IReadOnlyList<Fieldmarch.Entities.Profiles.UnitProfile> units) => [];
+        public bool[] GetBuildingsLockedStatuses(IReadOnlyList<Fieldmarch.Data.Profiles.BuildingProfile> buildings) => [];
+        public bool[] GetUnitsLockedStatuses(IReadOnlyList<Fieldmarch.Data.Profiles.UnitProfile> units) => [];
         public void IncremenetBattle() { }
         public void SetPlayerName(string name) => OnUpdate(this);
         public void LevelUp() { }

@@ -6,10 +6,10 @@ using Fieldmarch.Data.Items;
 using Fieldmarch.Data.Levels;
 using Fieldmarch.Data.Notifications;
 using Fieldmarch.Data.Player;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.Rendering;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Buildings;
-using Fieldmarch.Entities.Profiles;
 using Fieldmarch.Match;
 
 namespace Fieldmarch.Tests.Match;

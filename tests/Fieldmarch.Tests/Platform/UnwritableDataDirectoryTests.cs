@@ -4,6 +4,7 @@ using Fieldmarch.Data.Player;
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Match;
 using Fieldmarch.Platform;
+using Fieldmarch.Run;
 using Fieldmarch.TestSupport;
 
 namespace Fieldmarch.Tests.Platform;

@@ -1,4 +1,6 @@
 using Fieldmarch.Engine.Diagnostics;
+using Fieldmarch.MatchUi;
+using Fieldmarch.Platform;
 using Fieldmarch.Server;
 using Fieldmarch.TestSupport;
 
@@ -213,7 +215,7 @@ public sealed class AnalyticsEventTests
         using var down = new ClosedPort();
         h.World.Services.Set(new ServerUrlSetting(down.BaseUrl));
         // The client as the platform installs it, but never handed to the analytics records as their queue.
-        GameServerClient.Install(h.World, options: null);
+        GameServerClient.Install(h.World, serverUrl: null);
         CommonEvent.SendEvent(h.World, "GameStart");
         Assert.NotNull(h.World.Find("NetworkRequest add_stat_record"));
 

@@ -1,4 +1,4 @@
-using Fieldmarch.Entities.Profiles;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Match;
 
 namespace Fieldmarch.Bots.Strategies;

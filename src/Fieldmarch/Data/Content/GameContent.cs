@@ -4,8 +4,8 @@ using Fieldmarch.Data.Game;
 using Fieldmarch.Data.Items;
 using Fieldmarch.Data.Levels;
 using Fieldmarch.Data.Notifications;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.Rendering;
-using Fieldmarch.Entities.Profiles;
 
 namespace Fieldmarch.Data.Content;
 

@@ -3,10 +3,10 @@ using Fieldmarch.Bots.Strategies;
 using Fieldmarch.Data.Content;
 using Fieldmarch.Data.Levels;
 using Fieldmarch.Data.Notifications;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.Rendering;
 using Fieldmarch.Engine.Routines;
 using Fieldmarch.Engine.SceneGraph;
-using Fieldmarch.Entities.Profiles;
 using Fieldmarch.Localization;
 using Fieldmarch.Platform;
 

@@ -7,9 +7,9 @@ using Fieldmarch.Data.Content;
 using Fieldmarch.Data.Game;
 using Fieldmarch.Data.Items;
 using Fieldmarch.Data.Persistence;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.Routines;
 using Fieldmarch.Engine.SceneGraph;
-using Fieldmarch.Entities.Profiles;
 using Fieldmarch.Platform;
 using Fieldmarch.Server;
 

@@ -1,5 +1,5 @@
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Entities.Buildings;
-using Fieldmarch.Entities.Profiles;
 
 namespace Fieldmarch.Entities.Sides;
 

@@ -1,9 +1,9 @@
 using Fieldmarch.Data.Cards;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.Rendering;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Engine.Ui;
-using Fieldmarch.Entities.Profiles;
-using Fieldmarch.Templates.Art;
+using Fieldmarch.Art;
 
 namespace Fieldmarch.MainMenu.Cards;
 

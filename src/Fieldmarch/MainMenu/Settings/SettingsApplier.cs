@@ -1,4 +1,5 @@
 using Fieldmarch.Engine.SceneGraph;
+using Fieldmarch.Settings;
 
 namespace Fieldmarch.MainMenu.Settings;
 

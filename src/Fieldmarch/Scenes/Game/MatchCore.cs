@@ -48,6 +48,7 @@ public sealed record MatchCore(
         commands._selectionController = chosen;
         var factory = new GameObject(world, GameContextRoot.GameFactoryName).AddComponent<GameFactory>();
         factory._mapController = map;
+        factory.LevelBuilder = new LevelBuilder();
         return new MatchCore(analytics, orders, map, bots, units, chosen, commands, factory);
     }
 }

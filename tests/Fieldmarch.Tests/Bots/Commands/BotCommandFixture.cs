@@ -3,11 +3,11 @@ using Fieldmarch.Bots;
 using Fieldmarch.Bots.Commands;
 using Fieldmarch.Bots.Strategies;
 using Fieldmarch.Data.Items;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.Routines;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Buildings;
-using Fieldmarch.Entities.Profiles;
 using Fieldmarch.Match;
 using Fieldmarch.Tests.Match;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Fieldmarch.Bots.Commands;
 using Fieldmarch.Bots.Strategies;
 using Fieldmarch.Data.Items;
-using Fieldmarch.Entities.Profiles;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Match;
 
 namespace Fieldmarch.Tests.Bots.Commands;

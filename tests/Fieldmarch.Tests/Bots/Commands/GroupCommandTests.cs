@@ -1,7 +1,7 @@
 using System.Numerics;
 using Fieldmarch.Bots.Commands;
 using Fieldmarch.Bots.Strategies;
-using Fieldmarch.Entities.Profiles;
+using Fieldmarch.Data.Profiles;
 
 namespace Fieldmarch.Tests.Bots.Commands;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Fieldmarch.Bots.Strategies;
 using Fieldmarch.Data.Items;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Entities.Buildings;
-using Fieldmarch.Entities.Profiles;
 using Fieldmarch.Match;
 using Fieldmarch.Tests.Match;
 
