@@ -92,6 +92,7 @@ public class RenderScenario : IBenchScenario
             return;
         }
         var world = new World(1);
+        Templates.TemplateServices.Install(world);
         SceneCatalog.RegisterAll(world);
         var renderer = new SceneRenderer(Path.Combine(AppContext.BaseDirectory, "content"));
         var timed = new TimedRenderer(renderer);

@@ -10,6 +10,8 @@ using Fieldmarch.Run;
 using Fieldmarch.Scenes;
 using Fieldmarch.Sound;
 using Fieldmarch.Art;
+using Fieldmarch.MainMenu;
+using Fieldmarch.Templates;
 using Fieldmarch.Templates.Popups;
 
 namespace Fieldmarch.App;
@@ -27,6 +29,7 @@ public static class GameBootstrap
         if (options.Language is not null) world.Services.Set(new RunLanguage(options.Language));
         configure?.Invoke(world);
         PlatformInstaller.Install(world);
+        world.Services.Set(new SessionCounter());
         AnalyticsWiring.Install(world);
         LocalizationManager.CreateIn(world);
         var content = GameContent.Load();
@@ -37,6 +40,8 @@ public static class GameBootstrap
         world.Services.Set(new GameSetup(world.Services.Get<IKeyValueStore>()));
         world.Services.Set<IBotCommandFactory>(new BotCommandFactory());
         world.Services.Set(new MatchEvents());
+        TemplateServices.Install(world);
+        MainMenuServices.Install(world);
         PopupTemplates.RegisterAll(world);
         Templates.MainMenu.MainMenuTemplates.RegisterAll(world);
         MainMenu.Settings.SettingsApplier.Apply(world);

@@ -36,11 +36,7 @@ public static class PlatformInstaller
         services.GetOrAdd<ISocialKit>(() => new SocialKit());
         InstallNotifications(world, directory, clock);
 
-        services.GetOrAdd<IHttpTransport>(() => new HttpClientTransport());
-        var url = services.GetOrAdd(() => ServerUrlSetting.Resolve(options?.ServerUrl));
-        services.GetOrAdd(() => new NetworkHelper(world, url.ServerUrl));
-        AnalyticsContext.Of(world);
-        NetworkManager.EnsureIn(world);
+        GameServerClient.Install(world, options?.ServerUrl);
     }
 
     /// <summary>

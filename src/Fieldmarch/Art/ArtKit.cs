@@ -4,7 +4,8 @@ namespace Fieldmarch.Art;
 
 /// <summary>
 /// The built meshes, made once per kind, side colour and look and then shared by every copy — the renderer
-/// batches copies of one mesh into one draw, so sharing is what keeps a crowd cheap. A world service.
+/// batches copies of one mesh into one draw, so sharing is what keeps a crowd cheap. A world service for the whole
+/// run, installed by <see cref="TemplateServices"/>.
 /// </summary>
 public sealed class ArtKit
 {
@@ -16,7 +17,7 @@ public sealed class ArtKit
     private readonly Dictionary<int, Mesh> _mines = new();
     private Mesh? _bush;
 
-    public static ArtKit For(Engine.SceneGraph.World world) => world.Services.GetOrAdd(() => new ArtKit());
+    public static ArtKit For(Engine.SceneGraph.World world) => world.Services.Get<ArtKit>("the template services (TemplateServices.Install)");
 
     public Mesh Unit(UnitModelKind kind, Rgba side, bool detailed = true) =>
         Get(_units, (kind, side, detailed), () => UnitArt.Build(kind, side, detailed));

@@ -104,7 +104,7 @@ public sealed partial class GameProcessState : BaseStateMachineState, ICustomEve
         ListenToGestures(level);
         _unitManager?.Setup(level, _botsController);
         _gameFactory?.SpawnAnimals(level.AnimalAreas);
-        if (SideZeroController is { } sideZero) _resourcesPanelView?.Setup(sideZero);
+        if (Entities.Sides.SideRegistry.Of(World) is { } sides) _resourcesPanelView?.Setup(sides.Get(Constants.PLAYER_ID));
         _matchScreen?.Begin(meGameController, level, _botsController);
         if (_matchScreen?.Menu is { } menu)
         {

@@ -15,5 +15,6 @@ public sealed class AnalyticsContext
 
     public INetworkManager? NetworkManager { get; set; }
 
-    public static AnalyticsContext Of(World world) => world.Services.GetOrAdd(() => new AnalyticsContext());
+    /// <summary>The run's analytics state, installed with the game server client.</summary>
+    public static AnalyticsContext Of(World world) => world.Services.Get<AnalyticsContext>(GameServerClient.InstalledBy);
 }

@@ -11,8 +11,8 @@ public sealed class NamespaceCycleTests
     /// <summary>Lower first; docs/ARCHITECTURE.md shows the same order.</summary>
     public static readonly string[] Direction =
     {
-        "(root)", "Run", "Core", "Presentation", "Platform", "Server", "Localization", "Data", "Entities", "UnitAi",
-        "Bots", "Settings", "Popups", "Art", "Match", "MatchUi", "Tutorial", "MainMenu", "Templates", "Sound", "Scenes",
+        "(root)", "Core", "Presentation", "Platform", "Server", "Localization", "Data", "Entities", "UnitAi", "Bots",
+        "Run", "Settings", "Popups", "Art", "Match", "MatchUi", "Tutorial", "MainMenu", "Templates", "Sound", "Scenes",
         "App", "(program)",
     };
 

@@ -53,6 +53,8 @@ public sealed class MainmenuInitOrderTests
         world.Services.Set<Fieldmarch.Platform.IKeyValueStore>(new InMemoryKeyValueStore());
         new GameSetup(world.Services.Get<Fieldmarch.Platform.IKeyValueStore>()).IsFirstLaunch = false;
         var analytics = AnalyticsProbe.Attach(world);
+        Fieldmarch.Templates.TemplateServices.Install(world);
+        MainMenuServices.Install(world);
         var loads = new Loads();
         var container = new DiContainer(world);
         world.Services.Set(container);

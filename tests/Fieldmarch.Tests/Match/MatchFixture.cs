@@ -29,6 +29,9 @@ internal sealed class MatchFixture
         var up = upgradePrice ?? [];
         Harness = new WorldHarness();
         World = Harness.World;
+        TemplateServices.Install(World);
+        // Stands in for the game server client: records and events stay in the test.
+        Probe = AnalyticsProbe.Attach(World);
         Layers = MatchLayers.For(World);
         Peasant = MatchProfiles.Peasant(MatchProfiles.Items((ItemType.Gold, 50)));
         Swordsman = MatchProfiles.Swordsman(MatchProfiles.Items((ItemType.Gold, 60)));
@@ -72,6 +75,8 @@ internal sealed class MatchFixture
     public World World { get; }
 
     public MatchLayers Layers { get; }
+
+    public AnalyticsProbe Probe { get; }
 
     public FakeGameData GameData { get; } = new();
 

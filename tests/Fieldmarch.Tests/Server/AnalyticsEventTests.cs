@@ -104,7 +104,9 @@ public sealed class AnalyticsEventTests
         Assert.Equal(2, Constants.GetActionTypeCountAndInc(h.World, "UnitAttack", "0Archer17"));
         Assert.Equal(1, Constants.GetActionTypeCountAndInc(h.World, "UnitAttack", "0Archer18"));
         Assert.Equal(1, Constants.GetActionTypeCountAndInc(h.World, "UnitDie", "0Archer17"));
-        Assert.Equal(1, Constants.GetActionTypeCountAndInc(new WorldHarness().World, "UnitAttack", "0Archer17"));
+        var nextRun = new WorldHarness().World;
+        AnalyticsProbe.Attach(nextRun);
+        Assert.Equal(1, Constants.GetActionTypeCountAndInc(nextRun, "UnitAttack", "0Archer17"));
     }
 
     [Fact]
@@ -211,6 +213,8 @@ public sealed class AnalyticsEventTests
     {
         var h = new WorldHarness();
         h.World.Services.Set(new ServerUrlSetting($"http://127.0.0.1:{LoopbackGameServer.FreePort()}/api/v1/"));
+        // The client as the platform installs it, but never handed to the analytics records as their queue.
+        GameServerClient.Install(h.World, serverUrl: null);
         CommonEvent.SendEvent(h.World, "GameStart");
         Assert.NotNull(h.World.Find("NetworkRequest add_stat_record"));
 

@@ -146,7 +146,7 @@ public sealed class PlayerData : Behaviour, IPlayerData, IDiffServerParameterSet
         var store = Store;
         _battleCounter = store.GetInt(PlayerDataKeys.BATTLE_COUNTER);
         _sessionId = store.GetInt(PlayerDataKeys.PLAYER_SESSION_ID);
-        var session = World.Services.GetOrAdd(() => new SessionCounter());
+        var session = World.Services.Get<SessionCounter>("the bootstrap");
         if (!session.Incremented)
         {
             _sessionId++;

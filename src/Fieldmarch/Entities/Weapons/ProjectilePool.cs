@@ -7,17 +7,16 @@ namespace Fieldmarch.Entities.Weapons;
 /// <summary>
 /// Keeps spent projectiles switched off for the next shot of the same template: a battle fires hundreds of shots
 /// a second, and building each from its template would keep the collector busy mid-fight. Objects that went with
-/// their scene are skipped. A world service.
+/// their scene are skipped. One per match, installed with the match's core.
 /// </summary>
 public sealed class ProjectilePool
 {
     private readonly World _world;
     private readonly Dictionary<Template, Stack<GameObject>> _free = new();
 
-    private ProjectilePool(World world) => _world = world;
+    public ProjectilePool(World world) => _world = world;
 
-    public static ProjectilePool For(World world) =>
-        world.Services.TryGet<ProjectilePool>(out var pool) ? pool : world.Services.GetOrAdd(() => new ProjectilePool(world));
+    public static ProjectilePool For(World world) => world.Services.Get<ProjectilePool>("the match's core (MatchCore.Build)");
 
     public GameObject Take(Template template, Vector3 position, Quaternion rotation, Transform? parent)
     {

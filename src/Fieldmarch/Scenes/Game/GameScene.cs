@@ -48,7 +48,6 @@ public static class GameScene
         var core = MatchCore.Build(world, new MatchAnalytics(world, () => world.FindObjectOfType<PlayerData>()));
         var content = world.Services.Get<GameContent>();
         MatchTemplates.Register(world, content);
-        MatchLayers.For(world);
         SceneLighting.For(world).DrawGround = true;
 
         new GameObject(world, "GameContext").AddComponent<GameContextRoot>();
