@@ -4,7 +4,7 @@ using Fieldmarch.Run;
 using Fieldmarch.App;
 using Fieldmarch.Data.Player;
 using Fieldmarch.Engine.SceneGraph;
-using Fieldmarch.Match;
+using Fieldmarch.Entities;
 using Fieldmarch.Platform;
 using Fieldmarch.Scenes.Battle;
 

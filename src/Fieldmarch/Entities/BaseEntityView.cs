@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using Fieldmarch.Bots;
 using Fieldmarch.Core.Injection;
 using Fieldmarch.Core.StateMachine;
 using Fieldmarch.Data.Game;
@@ -10,7 +9,6 @@ using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.Fog;
 using Fieldmarch.Engine.Rendering;
 using Fieldmarch.Engine.SceneGraph;
-using Fieldmarch.Match;
 
 namespace Fieldmarch.Entities;
 
@@ -49,7 +47,7 @@ public abstract class BaseEntityView : BaseStateMachine, IDamageable, ISelectabl
     [Inject] protected IGameData? _gameData = null;
     [Inject] protected IPlayerData? _playerData = null;
     [Inject] protected IGameFactory? _gameFactory = null;
-    [Inject] protected IBotsController? _botsController = null;
+    [Inject] protected IEntityLifeListener? _botsController = null;
     protected TargetArrowView? _targetArrow;
 
     public bool IsSelected { get; protected set; }

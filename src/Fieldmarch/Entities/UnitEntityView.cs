@@ -157,7 +157,7 @@ public abstract class UnitEntityView : BaseEntityView, IAttackable, IAnimationEv
     /// <summary>Bound to the strike frame of the attack animation.</summary>
     public void AttackAnimationEventHandler()
     {
-        Match.MatchEvents.Of(World)?.RaiseUnitStruck(this);
+        MatchEvents.Of(World)?.RaiseUnitStruck(this);
         _onAttackAnimation.Raise(0, static (h, _) => h());
     }
 

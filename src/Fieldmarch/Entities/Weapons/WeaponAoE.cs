@@ -29,7 +29,7 @@ public sealed class WeaponAoE : BaseWeaponProjectile
         var at = target.CenterPosition;
         _transform.Position = new Vector3(at.X, GroundHeight, at.Z);
         _endsAt = World.Time.Time + _timeToDestroy;
-        Match.MatchEvents.Of(World)?.RaiseProjectileLanded(this);
+        MatchEvents.Of(World)?.RaiseProjectileLanded(this);
     }
 
     protected override void Update()

@@ -2,7 +2,6 @@ using Fieldmarch.Core.Injection;
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Engine.Templates;
-using Fieldmarch.Match;
 
 namespace Fieldmarch.Entities.Weapons;
 
