@@ -71,7 +71,7 @@ public sealed class DeviceInfo : IDeviceInfo
     private static InternetReachability ReadReachability()
     {
         try { return NetworkReachabilityProbe.Current(); }
-        catch (NetworkInformationException e)
+        catch (Exception e) when (e is NetworkInformationException or IOException or UnauthorizedAccessException)
         {
             Log.Warning($"The network state cannot be read: {e.Message}");
             return InternetReachability.Unknown;
