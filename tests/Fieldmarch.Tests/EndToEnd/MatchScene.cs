@@ -33,10 +33,13 @@ internal sealed class MatchScene
 
     public bool IsFirstLaunch => new GameSetup(World.Services.Get<IKeyValueStore>()).IsFirstLaunch;
 
-    /// <summary>Runs until play has begun (the hand-over comes 3 to 5 seconds after the scene starts).</summary>
+    /// <summary>
+    /// Runs until play has begun: the loads take a second and the hand-over comes a random 3 to 5 seconds later, so
+    /// a fixed stretch of frames would pass or fail by whatever the seed draws there.
+    /// </summary>
     public MatchScene Begin()
     {
-        Run(5.5);
+        for (int i = 0; i < 7 * 60 && Process.Recorder is null && !World.QuitRequested; i++) World.Frame(FrameTime);
         Assert.NotNull(Process.Recorder);
         return this;
     }
