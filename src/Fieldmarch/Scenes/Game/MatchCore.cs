@@ -1,5 +1,6 @@
 using Fieldmarch.Bots;
 using Fieldmarch.Engine.SceneGraph;
+using Fieldmarch.Entities;
 using Fieldmarch.Entities.Orders;
 using Fieldmarch.Entities.Weapons;
 using Fieldmarch.Match;

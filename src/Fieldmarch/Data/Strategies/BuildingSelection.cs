@@ -1,4 +1,4 @@
-namespace Fieldmarch.Bots.Strategies;
+namespace Fieldmarch.Data.Strategies;
 
 /// <summary>Which of a bot's buildings a gathering-point command means.</summary>
 public enum BuildingSelection

@@ -1,4 +1,4 @@
-namespace Fieldmarch.Bots.Strategies;
+namespace Fieldmarch.Data.Strategies;
 
 /// <summary>Where a recon group goes.</summary>
 public enum ReconType

@@ -1,7 +1,6 @@
-using Fieldmarch.Entities;
 using Fieldmarch.Entities.Buildings;
 
-namespace Fieldmarch.Match;
+namespace Fieldmarch.Entities;
 
 /// <summary>The local player's selection as the rest of the match sees it: own units, own buildings and one marked enemy.</summary>
 public interface ISelectionController

@@ -1,4 +1,4 @@
-namespace Fieldmarch.Match;
+namespace Fieldmarch.Data.Strategies;
 
 /// <summary>The side of a starting point on which a bot wants its new object.</summary>
 public enum PlacingSide

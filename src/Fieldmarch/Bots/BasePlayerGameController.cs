@@ -1,15 +1,15 @@
 using System.Diagnostics.CodeAnalysis;
-using Fieldmarch.Bots;
 using Fieldmarch.Core.Events;
 using Fieldmarch.Core.Injection;
 using Fieldmarch.Data.Game;
 using Fieldmarch.Data.Items;
 using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.SceneGraph;
+using Fieldmarch.Entities;
 using Fieldmarch.Entities.Buildings;
 using Fieldmarch.Entities.Orders;
 
-namespace Fieldmarch.Match;
+namespace Fieldmarch.Bots;
 
 /// <summary>
 /// One side of the match: its stock, the units it ordered and has not yet received, and what it can afford.

@@ -1,7 +1,6 @@
 using Fieldmarch.Data.Profiles;
-using Fieldmarch.Match;
 
-namespace Fieldmarch.Bots.Strategies;
+namespace Fieldmarch.Data.Strategies;
 
 /// <summary>Build one building of a kind near the bot's most recent building, on the given sides of it.</summary>
 public sealed record BuildBuildingCommandSettings(BuildingProfile BuildingProfile, IReadOnlyList<PlacingSide> Sides) : BotCommandSettings

@@ -1,4 +1,4 @@
-namespace Fieldmarch.Bots.Strategies;
+namespace Fieldmarch.Data.Strategies;
 
 /// <summary>
 /// The authored settings of one bot command. Settings are shared, read-only records: each bot of a match makes its

@@ -4,7 +4,7 @@ using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities.Animals;
 using Fieldmarch.Entities.Buildings;
 
-namespace Fieldmarch.Match;
+namespace Fieldmarch.Entities;
 
 /// <summary>One map as the level template built it: the starting buildings, the roots new objects go under, the ground.</summary>
 public sealed class LevelView : Behaviour

@@ -1,4 +1,4 @@
-namespace Fieldmarch.Bots.Strategies;
+namespace Fieldmarch.Data.Strategies;
 
 /// <summary>Send one peasant to hunt the animal nearest to it.</summary>
 public sealed record GatherFoodCommandSettings : BotCommandSettings

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Fieldmarch.Data.Strategies;
 
-namespace Fieldmarch.Match;
+namespace Fieldmarch.Entities;
 
 /// <summary>The current level and the search for free ground near a point.</summary>
 public interface IMapController

@@ -5,12 +5,11 @@ using Fieldmarch.Data.Levels;
 using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Engine.Templates;
-using Fieldmarch.Entities;
 using Fieldmarch.Entities.Animals;
 using Fieldmarch.Entities.Buildings;
 using Fieldmarch.Entities.Deposits;
 
-namespace Fieldmarch.Match;
+namespace Fieldmarch.Entities;
 
 /// <summary>Creates every level, entity, marker, placement ghost, order arrow and projectile of a match.</summary>
 public interface IGameFactory

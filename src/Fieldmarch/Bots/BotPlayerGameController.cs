@@ -1,13 +1,12 @@
 using System.Numerics;
-using Fieldmarch.Bots;
-using Fieldmarch.Bots.Strategies;
 using Fieldmarch.Data.Items;
 using Fieldmarch.Data.Profiles;
+using Fieldmarch.Data.Strategies;
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Entities.Buildings;
 using Fieldmarch.Entities.Orders;
 
-namespace Fieldmarch.Match;
+namespace Fieldmarch.Bots;
 
 /// <summary>A computer side: a private copy of the stock and a processor that carries out its strategy.</summary>
 public sealed class BotPlayerGameController : BasePlayerGameController

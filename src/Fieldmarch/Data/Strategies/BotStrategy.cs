@@ -1,4 +1,4 @@
-namespace Fieldmarch.Bots.Strategies;
+namespace Fieldmarch.Data.Strategies;
 
 /// <summary>
 /// One bot's plan for a match: commands carried out strictly one after another, first to last; then, when the plan

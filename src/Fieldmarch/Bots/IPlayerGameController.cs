@@ -1,7 +1,7 @@
 using Fieldmarch.Data.Items;
 using Fieldmarch.Data.Profiles;
 
-namespace Fieldmarch.Match;
+namespace Fieldmarch.Bots;
 
 /// <summary>One side's stock and what it can afford.</summary>
 public interface IPlayerGameController

@@ -1,4 +1,4 @@
-namespace Fieldmarch.Bots.Strategies;
+namespace Fieldmarch.Data.Strategies;
 
 /// <summary>The strategies of one match: one entry per bot, bot i + 1 following entry i.</summary>
 public sealed class BotStrategiesInfo

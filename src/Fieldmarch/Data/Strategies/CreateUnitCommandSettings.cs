@@ -1,6 +1,6 @@
 using Fieldmarch.Data.Profiles;
 
-namespace Fieldmarch.Bots.Strategies;
+namespace Fieldmarch.Data.Strategies;
 
 /// <summary>Queue one unit of a kind once the bot can pay for it and meets its requirements.</summary>
 public sealed record CreateUnitCommandSettings(UnitProfile UnitProfile) : BotCommandSettings

@@ -1,4 +1,4 @@
-namespace Fieldmarch.Bots.Strategies;
+namespace Fieldmarch.Data.Strategies;
 
 /// <summary>Send a group against the player's main building nearest to it.</summary>
 public sealed record AttackOnPlayerCommandSettings(IReadOnlyList<AttackOnPlayerBotCommandInfo> Infos, bool WaitForAllUnitsAvailability) : BotCommandSettings

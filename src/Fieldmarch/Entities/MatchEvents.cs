@@ -1,10 +1,9 @@
 using Fieldmarch.Data.Items;
 using Fieldmarch.Engine.SceneGraph;
-using Fieldmarch.Entities;
 using Fieldmarch.Entities.Buildings;
 using Fieldmarch.Entities.Weapons;
 
-namespace Fieldmarch.Match;
+namespace Fieldmarch.Entities;
 
 /// <summary>
 /// Moments of the match that presentation listens to (sound, effects), for every entity at once: an entity appearing,

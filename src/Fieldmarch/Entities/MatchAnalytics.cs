@@ -4,7 +4,7 @@ using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Platform;
 using Fieldmarch.Server;
 
-namespace Fieldmarch.Match;
+namespace Fieldmarch.Entities;
 
 /// <summary>
 /// The match's analytics reports in one place: each builds the event's parameters in their fixed order (the
@@ -52,10 +52,10 @@ public sealed class MatchAnalytics
         SendWithStock(SideEventName(ownerId), p);
     }
 
-    public void UnitAttack(Entities.UnitEntityView unit, Entities.IDamageable target)
+    public void UnitAttack(UnitEntityView unit, IDamageable target)
     {
         int counter = Counter("UnitAttack", unit.AnalyticsKey);
-        long enemyId = target is Entities.IEntityView e ? e.Id : -1;
+        long enemyId = target is IEntityView e ? e.Id : -1;
         var p = Fields(10);
         Put(p, 0, "action", "UnitAttack");
         Put(p, 2, "unit_id", unit.Info.Id);
@@ -65,7 +65,7 @@ public sealed class MatchAnalytics
         SendWithStock(SideEventName(unit.PlayerId), p);
     }
 
-    public void UnitDie(Entities.UnitEntityView unit)
+    public void UnitDie(UnitEntityView unit)
     {
         int counter = Counter("UnitDie", unit.AnalyticsKey);
         var p = Fields(8);
