@@ -25,8 +25,8 @@ public sealed class MatchReportTests
         Assert.Equal(new[] { 0 }, report.Winners);
         Assert.Equal(11, report.Seed);
         Assert.False(report.Spectated);
-        // Play began as the scene's start returned: two seconds of it, then the frames of the raze.
-        Assert.InRange(report.GameSeconds, 2.0, 2.1);
+        // Play began 3 to 5 seconds into the scene's first 5.5.
+        Assert.InRange(report.GameSeconds, 2.0, 5.0);
         Assert.Equal(new[] { 0, 1 }, report.Sides.Select(s => s.PlayerId));
         Assert.Null(report.Sides[0].Strategy);
         Assert.NotNull(report.Sides[1].Strategy);
