@@ -144,7 +144,7 @@ public sealed class ServerAccessTests
 
     // Behind a known load balancer each real client has its own limit; anyone else cannot dodge theirs by
     // sending X-Forwarded-For. The bucket holds two posts and refills one a second of the wall clock, so the posts
-    // may gain one more for every second (or part) they take to send, plus one for a refill at the edge (on a busy machine a
+    // may gain one more for every whole second they take to send, plus one for a refill falling inside (on a busy machine a
     // handful of posts can take seconds).
     [Theory]
     [InlineData(true)]
@@ -171,7 +171,7 @@ public sealed class ServerAccessTests
             return accepted;
         }
 
-        static int Refills(System.Diagnostics.Stopwatch took) => (int)Math.Ceiling(took.Elapsed.TotalSeconds) + 1;
+        static int Refills(System.Diagnostics.Stopwatch took) => (int)took.Elapsed.TotalSeconds + 1;
 
         var took = System.Diagnostics.Stopwatch.StartNew();
         int first = await PostsAcceptedFrom("203.0.113.5", 6);
