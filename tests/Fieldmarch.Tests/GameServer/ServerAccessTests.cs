@@ -144,8 +144,8 @@ public sealed class ServerAccessTests
 
     // Behind a known load balancer each real client has its own limit; anyone else cannot dodge theirs by
     // sending X-Forwarded-For. The bucket holds two posts and refills one a second of the wall clock, so the posts
-    // may gain one more for every whole second they take to send, plus one for a refill falling inside (on a busy machine a
-    // handful of posts can take seconds).
+    // may gain one more for every whole second they take to send, plus one for a refill falling inside (on a busy
+    // machine a handful of posts can take seconds).
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
