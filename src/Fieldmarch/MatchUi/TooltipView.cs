@@ -82,10 +82,13 @@ public sealed class TooltipView : Behaviour
         float scale = canvas.ScaleFactor;
         var size = canvas.Size;
         var box = _box.SizeDelta;
-        var at = mouse / scale + new Vector2(24f, 24f);
-        if (at.X + box.X > size.X) at.X = mouse.X / scale - box.X - 12f;
-        if (at.Y + box.Y > size.Y) at.Y = mouse.Y / scale - box.Y - 12f;
-        _box.AnchoredPosition = Vector2.Max(at, Vector2.Zero);
+        // Towards the middle of the screen: the panels sit along the edges, so the box covers the map, not the
+        // buttons beside the one pointed at.
+        var pointer = mouse / scale;
+        var at = new Vector2(
+            pointer.X > size.X / 2f ? pointer.X - box.X - 12f : pointer.X + 24f,
+            pointer.Y > size.Y / 2f ? pointer.Y - box.Y - 12f : pointer.Y + 24f);
+        _box.AnchoredPosition = Vector2.Clamp(at, Vector2.Zero, Vector2.Max(size - box, Vector2.Zero));
     }
 
     private void Hide()

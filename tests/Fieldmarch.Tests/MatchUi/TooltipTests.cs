@@ -29,6 +29,27 @@ public sealed class TooltipTests
         f.Step();
     }
 
+    [Theory]
+    [InlineData("CommandMenu/RightStick")]
+    [InlineData("BuildStick/ButtonRight")]
+    [InlineData("MenuButton")]
+    public void The_box_opens_towards_the_middle_of_the_screen_off_the_buttons_beside_the_pointer(string element)
+    {
+        var (f, tip, _) = Screen();
+        var at = ScreenFixture.CentreOf(f.Canvas.Transform.Find(element)!.GetComponent<Engine.Ui.RectTransform>()!);
+        f.Input.MousePosition = at;
+        f.Step(30);
+        Assert.True(tip.IsShown);
+
+        Span<System.Numerics.Vector2> c = stackalloc System.Numerics.Vector2[4];
+        f.Canvas.Transform.Find("Tooltip")!.GetComponent<Engine.Ui.RectTransform>()!.GetScreenCorners(c);
+        var (min, max) = (c[0], c[2]);
+        var middle = new System.Numerics.Vector2(f.World.Screen.Width, f.World.Screen.Height) / 2f;
+        Assert.True(at.X > middle.X ? max.X <= at.X : min.X >= at.X, $"box {min}–{max}, pointer {at}");
+        Assert.True(at.Y > middle.Y ? max.Y <= at.Y : min.Y >= at.Y, $"box {min}–{max}, pointer {at}");
+        Assert.True(min.X >= 0f && min.Y >= 0f && max.X <= f.World.Screen.Width && max.Y <= f.World.Screen.Height);
+    }
+
     [Fact]
     public void A_click_that_opens_the_menu_leaves_no_tooltip_of_what_the_menu_now_covers()
     {
