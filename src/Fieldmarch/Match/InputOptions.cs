@@ -1,4 +1,4 @@
-using Fieldmarch.MainMenu.Settings;
+using Fieldmarch.Settings;
 using Fieldmarch.Platform;
 
 namespace Fieldmarch.Match;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.Routines;
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Engine.Fog;
@@ -7,7 +8,6 @@ using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Animals;
 using Fieldmarch.Entities.Buildings;
-using Fieldmarch.Entities.Profiles;
 using Fieldmarch.Data.Items;
 
 namespace Fieldmarch.Tutorial;
