@@ -30,10 +30,13 @@ public sealed class TooltipTests
     }
 
     [Theory]
-    [InlineData("CommandMenu/RightStick")]
-    [InlineData("BuildStick/ButtonRight")]
-    [InlineData("MenuButton")]
-    public void The_box_opens_towards_the_middle_of_the_screen_off_the_buttons_beside_the_pointer(string element)
+    [InlineData("CommandMenu/RightStick", "CommandMenu")]
+    [InlineData("BuildStick/ButtonRight", "BuildStick")]
+    [InlineData("BuildStick/StickArea", "BuildStick")]
+    [InlineData("ProductionQueue/Slider/Tab", "ProductionQueue/Slider/Tab")]
+    [InlineData("MenuButton", "MenuButton")]
+    [InlineData("Minimap/Map", "Minimap")]
+    public void The_box_shows_beside_the_panel_of_what_is_pointed_at_and_inside_the_window(string element, string panel)
     {
         var (f, tip, _) = Screen();
         var at = ScreenFixture.CentreOf(f.Canvas.Transform.Find(element)!.GetComponent<Engine.Ui.RectTransform>()!);
@@ -41,13 +44,18 @@ public sealed class TooltipTests
         f.Step(30);
         Assert.True(tip.IsShown);
 
-        Span<System.Numerics.Vector2> c = stackalloc System.Numerics.Vector2[4];
-        f.Canvas.Transform.Find("Tooltip")!.GetComponent<Engine.Ui.RectTransform>()!.GetScreenCorners(c);
-        var (min, max) = (c[0], c[2]);
-        var middle = new System.Numerics.Vector2(f.World.Screen.Width, f.World.Screen.Height) / 2f;
-        Assert.True(at.X > middle.X ? max.X <= at.X : min.X >= at.X, $"box {min}–{max}, pointer {at}");
-        Assert.True(at.Y > middle.Y ? max.Y <= at.Y : min.Y >= at.Y, $"box {min}–{max}, pointer {at}");
+        var (min, max) = Corners(f, "Tooltip");
+        var (panelMin, panelMax) = Corners(f, panel);
+        bool overlaps = min.X < panelMax.X && panelMin.X < max.X && min.Y < panelMax.Y && panelMin.Y < max.Y;
+        Assert.False(overlaps, $"box {min}–{max} over {panel} {panelMin}–{panelMax}");
         Assert.True(min.X >= 0f && min.Y >= 0f && max.X <= f.World.Screen.Width && max.Y <= f.World.Screen.Height);
+    }
+
+    private static (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) Corners(ScreenFixture f, string path)
+    {
+        Span<System.Numerics.Vector2> c = stackalloc System.Numerics.Vector2[4];
+        f.Canvas.Transform.Find(path)!.GetComponent<Engine.Ui.RectTransform>()!.GetScreenCorners(c);
+        return (System.Numerics.Vector2.Min(c[0], c[2]), System.Numerics.Vector2.Max(c[0], c[2]));
     }
 
     [Fact]
