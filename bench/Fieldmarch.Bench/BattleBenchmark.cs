@@ -1,9 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
+using Fieldmarch.Run;
 using Fieldmarch.App;
 using Fieldmarch.Data.Player;
 using Fieldmarch.Engine.SceneGraph;
-using Fieldmarch.Match;
+using Fieldmarch.Entities;
 using Fieldmarch.Platform;
 using Fieldmarch.Scenes.Battle;
 
@@ -12,8 +13,9 @@ namespace Fieldmarch.Bench;
 /// <summary>
 /// 500 against 500 mixed fighters, archers, casters and healers on the first regular level, headless: searches,
 /// chases, blows, arrows, healing lights, fire bursts and deaths, measured per frame from the moment the fronts
-/// meet. Reports bytes allocated per frame, the gen-2 collections during the battle, and where the frame's time went
-/// (fixed steps with contacts; updates and routines; navigation, animation and tweens; late updates and removals).
+/// meet. Reports bytes allocated per frame, the gen-2 collections during the battle, and where the frame's time and
+/// bytes went (fixed steps with contacts; updates and routines; navigation, animation and tweens; late updates and
+/// removals).
 /// </summary>
 public sealed class BattleBenchmark : IBenchScenario
 {
@@ -62,7 +64,10 @@ public sealed class BattleBenchmark : IBenchScenario
                 ("units", director.Units.Count), ("alive_at_start", fighting0), ("alive_at_end", alive), ("fighting_at_end", attacking),
                 ("gen2_collections", gen2),
                 ("fixed_ms", Math.Round(phases.FixedMs / Frames, 3)), ("update_ms", Math.Round(phases.UpdateMs / Frames, 3)),
-                ("systems_ms", Math.Round(phases.SystemsMs / Frames, 3)), ("late_and_destroy_ms", Math.Round(phases.RestMs / Frames, 3)), ("analytics", !quiet), ("goal_p99_ms", 8));
+                ("systems_ms", Math.Round(phases.SystemsMs / Frames, 3)), ("late_and_destroy_ms", Math.Round(phases.RestMs / Frames, 3)),
+                ("fixed_bytes", phases.FixedBytes / Frames), ("update_bytes", phases.UpdateBytes / Frames),
+                ("systems_bytes", phases.SystemsBytes / Frames), ("late_and_destroy_bytes", phases.RestBytes / Frames),
+                ("analytics", !quiet), ("goal_p99_ms", 8));
         }
         finally
         {

@@ -1,10 +1,11 @@
 using System.Diagnostics;
 using System.Numerics;
+using Fieldmarch.Run;
 using Fieldmarch.App;
 using Fieldmarch.Data.Player;
 using Fieldmarch.Engine.Audio;
 using Fieldmarch.Engine.SceneGraph;
-using Fieldmarch.Match;
+using Fieldmarch.Entities;
 using Fieldmarch.Platform;
 using Fieldmarch.Scenes.Battle;
 using Fieldmarch.Sound;

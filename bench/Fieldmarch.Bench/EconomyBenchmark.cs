@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Fieldmarch.Run;
 using Fieldmarch.App;
 using Fieldmarch.Data.Player;
 using Fieldmarch.Engine.SceneGraph;

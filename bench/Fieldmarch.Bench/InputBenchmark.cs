@@ -1,12 +1,13 @@
 using System.Diagnostics;
 using System.Numerics;
+using Fieldmarch.Run;
 using Fieldmarch.App;
 using Fieldmarch.Data.Game;
 using Fieldmarch.Data.Player;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.Cameras;
 using Fieldmarch.Engine.Input;
 using Fieldmarch.Engine.SceneGraph;
-using Fieldmarch.Entities.Profiles;
 using Fieldmarch.Match;
 using Fieldmarch.Platform;
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Fieldmarch.Run;
 using Fieldmarch.App;
 using Fieldmarch.Data.Player;
 using Fieldmarch.Engine.Hosting;

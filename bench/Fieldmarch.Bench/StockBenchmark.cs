@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Fieldmarch.Data.Content;
 using Fieldmarch.Data.Items;
-using Fieldmarch.Entities.Profiles;
+using Fieldmarch.Data.Profiles;
 
 namespace Fieldmarch.Bench;
 

@@ -25,6 +25,16 @@ public sealed class RaylibInputSource : IInputSource
                 state.AddTouchPoint(GetTouchPointId(i), GetTouchPosition(i));
 
         foreach (var (key, native) in KeyMap) state.SetKey(key, IsKeyDown(native));
+        // A key pressed and let go between two polls (a quick tap while a frame takes long to draw) is up again by now;
+        // raylib still queues the press, so the world sees the key down for one frame.
+        for (int native = GetKeyPressed(); native != 0; native = GetKeyPressed())
+            if (KeyOf((KeyboardKey)native) is { } key) state.SetKey(key, true);
+    }
+
+    private static Key? KeyOf(KeyboardKey native)
+    {
+        foreach (var (key, n) in KeyMap) if (n == native) return key;
+        return null;
     }
 
     private static (Key, KeyboardKey)[] BuildKeyMap()

@@ -12,6 +12,7 @@ using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Match.Recording;
 using Fieldmarch.Match.Report;
 using Fieldmarch.Platform;
+using Fieldmarch.Run;
 using Fieldmarch.Sound;
 
 namespace Fieldmarch;

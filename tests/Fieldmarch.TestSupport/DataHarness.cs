@@ -7,7 +7,7 @@ namespace Fieldmarch.TestSupport;
 /// <summary>
 /// A headless world with the device services the player and game data need, all fakes or temporary: an in-memory
 /// settings store, a fake clock, a temporary data directory, a fixed device. The shipped content is loaded once per
-/// harness, so tests that change stat levels never see each other.
+/// harness, so tests that change stat levels never see each other. What the data report is caught by a probe.
 /// </summary>
 public sealed class DataHarness : IDisposable
 {
@@ -34,6 +34,9 @@ public sealed class DataHarness : IDisposable
         s.Set(Storage);
         s.Set(new SystemInfoHelper(Device, Clock));
         s.Set(Content);
+        s.Set(new Data.Player.SessionCounter());
+        // Stands in for the game server client: what the player record reports stays in the test.
+        Analytics = AnalyticsProbe.Attach(World.World);
     }
 
     public WorldHarness World { get; }
@@ -49,6 +52,8 @@ public sealed class DataHarness : IDisposable
     public SaveLoadManager Storage { get; }
 
     public GameContent Content { get; }
+
+    public AnalyticsProbe Analytics { get; }
 
     public TempDataDir DataDir => _dir;
 

@@ -3,6 +3,7 @@ using Fieldmarch.App;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Engine.Ui;
 using Fieldmarch.Platform;
+using Fieldmarch.Run;
 using Fieldmarch.Server;
 
 namespace Fieldmarch.TestSupport;

@@ -15,6 +15,7 @@ public sealed class NetworkRig : IDisposable
         Transport = new RecordingHttpTransport(() => World.Time.FixedTime);
         World.Services.Set<IHttpTransport>(Transport);
         World.Services.Set(new ServerUrlSetting(serverUrl));
+        GameServerClient.Install(World, serverUrl: null);
         Helper = NetworkHelper.Of(World);
         Manager = NetworkManager.EnsureIn(World);
     }

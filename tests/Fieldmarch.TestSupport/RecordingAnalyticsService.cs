@@ -1,5 +1,4 @@
 using Fieldmarch.Platform;
-using Fieldmarch.Server;
 
 namespace Fieldmarch.TestSupport;
 

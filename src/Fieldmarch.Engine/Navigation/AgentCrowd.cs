@@ -65,33 +65,34 @@ internal sealed class AgentCrowd
             if (ri < 0f) continue;
             var pi = _pos[i];
             int bx = _bucketOf[i] % _cols, bz = _bucketOf[i] / _cols;
+            int x0 = Math.Max(0, bx - 1), x1 = Math.Min(_cols - 1, bx + 1);
             for (int z = Math.Max(0, bz - 1); z <= Math.Min(_rows - 1, bz + 1); z++)
-                for (int x = Math.Max(0, bx - 1); x <= Math.Min(_cols - 1, bx + 1); x++)
+            {
+                // The three buckets of a row lie side by side in the sorted order: one range, the same pairs
+                // in the same order as bucket by bucket.
+                var (first, end) = RangeOf(z * _cols + x0, z * _cols + x1);
+                for (int k = first; k < end; k++)
                 {
-                    int b = z * _cols + x;
-                    var (first, end) = RangeOf(b);
-                    for (int k = first; k < end; k++)
+                    int j = _sorted[k];
+                    if (j <= i) continue;
+                    float reach = ri + _radius[j];
+                    var d = pi - _pos[j];
+                    float d2 = d.LengthSquared();
+                    if (d2 >= reach * reach) continue;
+                    float dist = MathF.Sqrt(d2);
+                    Vector2 dir;
+                    if (dist > 1e-5f) dir = d / dist;
+                    else
                     {
-                        int j = _sorted[k];
-                        if (j <= i) continue;
-                        float reach = ri + _radius[j];
-                        var d = pi - _pos[j];
-                        float d2 = d.LengthSquared();
-                        if (d2 >= reach * reach) continue;
-                        float dist = MathF.Sqrt(d2);
-                        Vector2 dir;
-                        if (dist > 1e-5f) dir = d / dist;
-                        else
-                        {
-                            // Exactly stacked: split along a direction fixed by the pair, so replays agree.
-                            float angle = (i * 7919 + j * 104729) % 6283 * 0.001f;
-                            dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-                        }
-                        var push = dir * ((reach - dist) * 0.5f);
-                        _push[i] += push;
-                        _push[j] -= push;
+                        // Exactly stacked: split along a direction fixed by the pair, so replays agree.
+                        float angle = (i * 7919 + j * 104729) % 6283 * 0.001f;
+                        dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
                     }
+                    var push = dir * ((reach - dist) * 0.5f);
+                    _push[i] += push;
+                    _push[j] -= push;
                 }
+            }
         }
 
         for (int i = 0; i < n; i++)
@@ -146,12 +147,12 @@ internal sealed class AgentCrowd
         for (int k = 0; k < _inCrowd; k++) _sorted[k] = (int)(_keys[k] & 0xFFFFFFFF);
     }
 
-    /// <summary>The positions in <see cref="_sorted"/> of the agents in bucket <paramref name="b"/>.</summary>
-    private (int First, int End) RangeOf(int b)
+    /// <summary>The positions in <see cref="_sorted"/> of the agents in buckets <paramref name="from"/> to <paramref name="to"/>.</summary>
+    private (int First, int End) RangeOf(int from, int to)
     {
-        if (!_sparse) return (_bucketStart[b], _bucketStart[b + 1]);
-        int first = LowerBound((long)b << 32);
-        return (first, LowerBound((long)(b + 1) << 32, first));
+        if (!_sparse) return (_bucketStart[from], _bucketStart[to + 1]);
+        int first = LowerBound((long)from << 32);
+        return (first, LowerBound((long)(to + 1) << 32, first));
     }
 
     private int LowerBound(long key, int lo = 0)

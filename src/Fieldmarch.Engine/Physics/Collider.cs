@@ -18,6 +18,7 @@ public abstract class Collider : Component, ISlotted
     private int _syncedVersion = -1;
     private int _handlerScanCount = -1;
     private bool _hasHandlers;
+    private Transform? _transform;
 
     internal readonly int Id = Interlocked.Increment(ref _nextId);
     internal int Slot = -1;
@@ -76,7 +77,9 @@ public abstract class Collider : Component, ISlotted
     /// <summary>Refreshes the cached world shape when the transform moved; true when it changed.</summary>
     internal bool SyncShape()
     {
-        int v = Transform.Version;
+        // A component never changes objects: its transform is looked up once, as this runs for every collider
+        // several times a frame.
+        int v = (_transform ??= Transform).Version;
         if (v == _syncedVersion) return false;
         _syncedVersion = v;
         Bounds = ComputeWorldShape();
@@ -84,11 +87,13 @@ public abstract class Collider : Component, ISlotted
     }
 
     /// <summary>Whether contacts of this collider are worth computing: it is a trigger or its object listens.</summary>
-    internal bool WantsContacts
+    internal bool WantsContacts => _isTrigger || Listens;
+
+    /// <summary>Whether a component of this collider's object handles trigger or collision contacts.</summary>
+    internal bool Listens
     {
         get
         {
-            if (_isTrigger) return true;
             var list = GameObject.ComponentList;
             if (list.Count != _handlerScanCount)
             {

@@ -6,8 +6,9 @@ namespace Fieldmarch.Engine.Physics;
 /// <summary>
 /// Finds the overlapping collider pairs at each fixed step and reports what changed since the previous one:
 /// trigger enter and exit where either side is a trigger, collision enter and exit between solid colliders.
-/// Only colliders that are triggers or whose objects listen are searched from, so crowds of silent colliders
-/// cost nothing here. A partner that was disabled or destroyed counts as having left.
+/// Only colliders that are triggers or whose objects listen are searched from, and only pairs with a listener on
+/// at least one side are kept, so crowds of silent colliders cost nothing here. A partner that was disabled or
+/// destroyed counts as having left.
 /// </summary>
 internal sealed class ContactTracker
 {
@@ -20,6 +21,7 @@ internal sealed class ContactTracker
 
     public void Step()
     {
+        EnsureRoom(_physics.Colliders.Count);
         (_previous, _current) = (_current, _previous);
         _current.Clear();
         FindPairs();
@@ -44,6 +46,21 @@ internal sealed class ContactTracker
         _events.Clear();
     }
 
+    private int _room;
+
+    /// <summary>
+    /// Keeps room for about as many pairs and events as there are colliders, so the maps grow as colliders arrive
+    /// (units entering the map) instead of being rehashed in the middle of a fight when a volley of shots lands.
+    /// </summary>
+    private void EnsureRoom(int colliders)
+    {
+        if (colliders <= _room) return;
+        _room = Math.Max(colliders, 2 * _room);
+        _current.EnsureCapacity(_room);
+        _previous.EnsureCapacity(_room);
+        _events.EnsureCapacity(_room);
+    }
+
     private void FindPairs()
     {
         var colliders = _physics.Colliders;
@@ -53,11 +70,14 @@ internal sealed class ContactTracker
             if (!s.WantsContacts) continue;
             var b = s.Bounds;
             int layer = s.GameObject.Layer;
+            bool listens = s.Listens;
             var candidates = _physics.GatherCandidates(b.Min, b.Max);
             for (int k = 0; k < candidates.Count; k++)
             {
                 var c = candidates[k];
                 if (c == s || c.GameObject == s.GameObject) continue;
+                // A pair that no side listens to would be delivered to nobody (a deer and its own food trigger).
+                if (!listens && !c.Listens) continue;
                 if (!_physics.LayersInteract(layer, c.GameObject.Layer)) continue;
                 long key = s.Id < c.Id ? ((long)s.Id << 32) | (uint)c.Id : ((long)c.Id << 32) | (uint)s.Id;
                 if (_current.ContainsKey(key) || !b.Intersects(c.Bounds) || !Touching(s, c)) continue;

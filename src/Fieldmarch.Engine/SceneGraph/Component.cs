@@ -6,7 +6,11 @@ public abstract class Component
     private GameObject? _gameObject;
 
     /// <summary>The scene object this component is attached to.</summary>
-    public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
+    public GameObject GameObject => _gameObject ?? NotAttached();
+
+    // Thrown from here, not from the getter, so that the getter (behind every Transform and World) can be inlined.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private GameObject NotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
 
     /// <summary>The transform of the scene object.</summary>
     public Transform Transform => GameObject.Transform;

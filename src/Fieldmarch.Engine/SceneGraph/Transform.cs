@@ -202,9 +202,14 @@ public sealed class Transform : Component
         foreach (var c in _children) c.MarkDirty();
     }
 
+    // The check stays small enough to inline into every getter; only a moved transform pays for the call.
     private void EnsureWorld()
     {
-        if (!_dirty) return;
+        if (_dirty) RecomputeWorld();
+    }
+
+    private void RecomputeWorld()
+    {
         var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
                     Matrix4x4.CreateTranslation(_localPosition);
         _localToWorld = _parent is null ? local : local * _parent.LocalToWorld;

@@ -15,6 +15,10 @@ public sealed class ServiceRegistry
     public T Get<T>() where T : class =>
         TryGet<T>(out var s) ? s : throw new InvalidOperationException($"No service of type {typeof(T).Name} is registered in this world.");
 
+    /// <summary>The registered service; fails naming the service and the installer that should have registered it.</summary>
+    public T Get<T>(string installedBy) where T : class =>
+        TryGet<T>(out var s) ? s : throw new InvalidOperationException($"No service of type {typeof(T).Name} is registered in this world: {installedBy} installs it.");
+
     public bool TryGet<T>(out T service) where T : class
     {
         if (_services.TryGetValue(typeof(T), out var o)) { service = (T)o; return true; }

@@ -13,7 +13,8 @@ public static class AnalyticsWiring
 {
     public static void Install(World world)
     {
-        var setter = world.Services.GetOrAdd(() => new CurrentPlayerParameters(world));
+        var setter = new CurrentPlayerParameters(world);
+        world.Services.Set(setter);
         DiffServerAnalyticsEvent.SetPlayerCommonParameterSetter(world, setter);
         DiffServerAnalyticsEvent.SetNetworkManager(world, NetworkManager.EnsureIn(world));
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Fieldmarch.Run;
 
 namespace Fieldmarch.App;
 

@@ -3,12 +3,15 @@ using Fieldmarch.Bots.Commands;
 using Fieldmarch.Data.Content;
 using Fieldmarch.Data.Player;
 using Fieldmarch.Engine.SceneGraph;
+using Fieldmarch.Entities;
 using Fieldmarch.Localization;
-using Fieldmarch.Match;
 using Fieldmarch.Platform;
+using Fieldmarch.Run;
 using Fieldmarch.Scenes;
 using Fieldmarch.Sound;
-using Fieldmarch.Templates.Art;
+using Fieldmarch.Art;
+using Fieldmarch.MainMenu;
+using Fieldmarch.Templates;
 using Fieldmarch.Templates.Popups;
 
 namespace Fieldmarch.App;
@@ -23,8 +26,10 @@ public static class GameBootstrap
         var world = new World(options.Seed);
         world.Services.Set(options);
         world.Services.Set(new RunContext(dataDirectory));
+        if (options.Language is not null) world.Services.Set(new RunLanguage(options.Language));
         configure?.Invoke(world);
         PlatformInstaller.Install(world);
+        world.Services.Set(new SessionCounter());
         AnalyticsWiring.Install(world);
         LocalizationManager.CreateIn(world);
         var content = GameContent.Load();
@@ -35,6 +40,8 @@ public static class GameBootstrap
         world.Services.Set(new GameSetup(world.Services.Get<IKeyValueStore>()));
         world.Services.Set<IBotCommandFactory>(new BotCommandFactory());
         world.Services.Set(new MatchEvents());
+        TemplateServices.Install(world);
+        MainMenuServices.Install(world);
         PopupTemplates.RegisterAll(world);
         Templates.MainMenu.MainMenuTemplates.RegisterAll(world);
         MainMenu.Settings.SettingsApplier.Apply(world);

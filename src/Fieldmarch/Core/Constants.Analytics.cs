@@ -1,5 +1,4 @@
 using Fieldmarch.Engine.SceneGraph;
-using Fieldmarch.Server;
 
 namespace Fieldmarch;
 
@@ -10,5 +9,5 @@ public static partial class Constants
     /// call); the stored count goes up by one. Counters are not stored: every run starts again at 1.
     /// </summary>
     public static int GetActionTypeCountAndInc(World world, string action, string entity_id) =>
-        AnalyticsContext.Of(world).CountAndIncrement(action, entity_id);
+        world.Services.Get<ActionCounters>("the game server client (GameServerClient.Install, part of the platform)").CountAndIncrement(action, entity_id);
 }

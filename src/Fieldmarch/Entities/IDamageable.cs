@@ -1,6 +1,6 @@
 using System.Numerics;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.SceneGraph;
-using Fieldmarch.Entities.Profiles;
 
 namespace Fieldmarch.Entities;
 

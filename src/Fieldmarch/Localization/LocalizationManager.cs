@@ -1,5 +1,4 @@
 using System.Globalization;
-using Fieldmarch.App;
 using Fieldmarch.Core.Singletons;
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Engine.SceneGraph;
@@ -203,10 +202,10 @@ public sealed partial class LocalizationManager : SceneSingleton<LocalizationMan
     // The command line picks the language of this run only: the stored choice stays as the player left it.
     private void ApplyCommandLineLanguage()
     {
-        if (!World.Services.TryGet<GameOptions>(out var options) || options.Language is null) return;
-        if (!LanguageNames.TryParse(options.Language, out var language))
+        if (!World.Services.TryGet<RunLanguage>(out var run)) return;
+        if (!LanguageNames.TryParse(run.Name, out var language))
         {
-            Log.Warning($"Unknown language \"{options.Language}\" on the command line; keeping {_currentLang}.");
+            Log.Warning($"Unknown language \"{run.Name}\" on the command line; keeping {_currentLang}.");
             return;
         }
         UseLanguage(language);

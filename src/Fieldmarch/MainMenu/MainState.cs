@@ -7,7 +7,7 @@ using Fieldmarch.Engine.Ui;
 using Fieldmarch.MainMenu.Cards;
 using Fieldmarch.MainMenu.Chests;
 using Fieldmarch.MainMenu.Offer;
-using Fieldmarch.MainMenu.Popups;
+using Fieldmarch.Popups;
 using Fieldmarch.MainMenu.Profile;
 using Fieldmarch.MainMenu.Stats;
 using Fieldmarch.Match.Report;

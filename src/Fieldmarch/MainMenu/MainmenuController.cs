@@ -18,7 +18,7 @@ public sealed class MainmenuController : BaseStateMachine
     {
         base.Start();
         this.Inject();
-        NetworkHelper.Of(World).URL = World.Services.GetOrAdd(() => ServerUrlSetting.Resolve(null)).ServerUrl;
+        NetworkHelper.Of(World).URL = World.Services.Get<ServerUrlSetting>(GameServerClient.InstalledBy).ServerUrl;
         // Records must carry the values of whichever scene's player data is live when they are sent, so the run's
         // setter (which asks the live one) is handed over rather than this scene's service, which goes with the menu.
         IDiffServerParameterSetter? setter = World.Services.TryGet<CurrentPlayerParameters>(out var current) ? current : playerData as IDiffServerParameterSetter;

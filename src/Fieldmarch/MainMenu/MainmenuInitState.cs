@@ -26,7 +26,7 @@ public sealed class MainmenuInitState : BaseStateMachineState
     {
         base.OnStartState(machine, args);
         this.Inject();
-        var flags = World.Services.GetOrAdd(() => new MainmenuRunFlags());
+        var flags = World.Services.Get<MainmenuRunFlags>("the bootstrap (MainMenuServices.Install)");
         if (!flags.InitAnalytics)
         {
             flags.InitAnalytics = true;
@@ -60,7 +60,7 @@ public sealed class MainmenuInitState : BaseStateMachineState
     {
         playerData!.OnLoaded -= OnPlayerDataLoaded;
         loadedCounter++;
-        var flags = World.Services.GetOrAdd(() => new MainmenuRunFlags());
+        var flags = World.Services.Get<MainmenuRunFlags>("the bootstrap (MainMenuServices.Install)");
         if (!flags.GameStartEvent)
         {
             flags.GameStartEvent = true;

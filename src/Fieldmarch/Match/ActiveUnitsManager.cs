@@ -1,9 +1,9 @@
 using Fieldmarch.Bots;
 using Fieldmarch.Data.Items;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Buildings;
-using Fieldmarch.Entities.Profiles;
 
 namespace Fieldmarch.Match;
 

@@ -3,28 +3,22 @@ using Fieldmarch.Core.Injection;
 using Fieldmarch.Data.Game;
 using Fieldmarch.Data.Items;
 using Fieldmarch.Data.Levels;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Engine.Templates;
-using Fieldmarch.Engine.Ui;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Animals;
 using Fieldmarch.Entities.Buildings;
 using Fieldmarch.Entities.Deposits;
-using Fieldmarch.Entities.Profiles;
-using Fieldmarch.MatchUi;
-using Fieldmarch.Templates;
 
 namespace Fieldmarch.Match;
 
 /// <summary>Creates everything a match puts on the map or over it, under the roots the level and the canvas give.</summary>
 public sealed class GameFactory : Behaviour, IGameFactory
 {
-    // Markers stand above their object: a world height (over the roofs the art kit draws) and a screen nudge,
-    // y down. The cancel button sits beside the site.
-    private static readonly (Vector3 World, Vector2 Screen) CancelOffset = (new Vector3(0f, 2f, 0f), new Vector2(130f, 0f));
-    private static readonly (Vector3 World, Vector2 Screen) HudOffset = (new Vector3(0f, 7.5f, 0f), new Vector2(0f, -10f));
-    private static readonly (Vector3 World, Vector2 Screen) MineHudOffset = (new Vector3(0f, 4f, 0f), new Vector2(0f, -10f));
+    // The cancel button sits beside the site.
+    private static readonly MarkerOffset CancelOffset = new(new Vector3(0f, 2f, 0f), new Vector2(130f, 0f));
 
     [Inject] private IGameData? _gameData = null;
 
@@ -32,15 +26,18 @@ public sealed class GameFactory : Behaviour, IGameFactory
 
     public Template? _placementGhostTemplate;
     public Template? _cancelButtonTemplate;
-    public Template? _buildingHudTemplate;
-    public Template? _constructionHudTemplate;
-    public Template? _mineCapacityHudTemplate;
     public Template? _targetArrowTemplate;
     public Transform? _gameUIRoot;
     public Transform? _buildingHudUIRoot;
     public Transform? _targetArrowsRoot;
     public Transform? _projectileRoot;
     public MapController? _mapController;
+
+    /// <summary>Makes the markers over buildings and mines; none are made without it.</summary>
+    public IMatchMarkers? Markers { get; set; }
+
+    /// <summary>Builds the maps of <see cref="CreateLevel"/>.</summary>
+    public ILevelBuilder? LevelBuilder { get; set; }
 
     /// <summary>Localized texts; the localization table once the scene has it.</summary>
     public Func<string, string> Text { get; set; } = id => id;
@@ -57,7 +54,8 @@ public sealed class GameFactory : Behaviour, IGameFactory
     {
         this.Inject();
         var peasant = _gameData?.Units.FirstOrDefault(u => u.Type == UnitType.Peasant);
-        var level = LevelTemplates.Build(World, levelTemplate, _mapController?.Transform, peasant, botCount);
+        var builder = LevelBuilder ?? throw new InvalidOperationException("The factory has no level builder to create a level with.");
+        var level = builder.Build(World, levelTemplate, _mapController?.Transform, peasant, botCount);
         _levelPeasants.Clear();
         level.UnitsRoot.GameObject.GetComponentsInChildren(_levelPeasants, includeInactive: true);
         foreach (var p in _levelPeasants) p.IsTutorialMatch = IsTutorial;
@@ -112,7 +110,7 @@ public sealed class GameFactory : Behaviour, IGameFactory
         if (_cancelButtonTemplate is not null)
         {
             cancel = World.Templates.Instantiate(_cancelButtonTemplate, _buildingHudUIRoot);
-            Follow(cancel, view.Transform, CancelOffset);
+            CancelOffset.Follow(cancel, view.Transform);
         }
         view.BuildingProcessStart(cancel);
         return view;
@@ -142,30 +140,12 @@ public sealed class GameFactory : Behaviour, IGameFactory
         return view;
     }
 
-    public void CreateBuildingHUD(BuildingEntityView building)
-    {
-        if (_buildingHudTemplate is null) return;
-        var go = World.Templates.Instantiate(_buildingHudTemplate, _buildingHudUIRoot);
-        Follow(go, building.Transform, HudOffset);
-        var hud = go.GetComponent<BuildingHUD>();
-        hud?.Setup(building);
-    }
+    public void CreateBuildingHUD(BuildingEntityView building) => Markers?.CreateBuildingHUD(building);
 
-    public void CreateBuildingConstructionHUD(BuildingEntityView building, float timeToBuild)
-    {
-        if (_constructionHudTemplate is null) return;
-        var go = World.Templates.Instantiate(_constructionHudTemplate, _buildingHudUIRoot);
-        Follow(go, building.Transform, HudOffset);
-        go.GetComponent<BuildingConstructionHUD>()?.Setup(timeToBuild, building);
-    }
+    public void CreateBuildingConstructionHUD(BuildingEntityView building, float timeToBuild) =>
+        Markers?.CreateBuildingConstructionHUD(building, timeToBuild);
 
-    public void CreateMineCapacityHUD(GoldMineResourceDepositView mine)
-    {
-        if (_mineCapacityHudTemplate is null) return;
-        var go = World.Templates.Instantiate(_mineCapacityHudTemplate, _buildingHudUIRoot);
-        Follow(go, mine.Transform, MineHudOffset);
-        go.GetComponent<MineCapacityHUD>()?.Setup(mine);
-    }
+    public void CreateMineCapacityHUD(GoldMineResourceDepositView mine) => Markers?.CreateMineCapacityHUD(mine);
 
     public GameObject? CreateWeaponProjectile(Template projectileTemplate, Transform shootingPoint) =>
         Entities.Weapons.ProjectilePool.For(World).Take(projectileTemplate, shootingPoint.Position, shootingPoint.Rotation, _projectileRoot);
@@ -189,13 +169,5 @@ public sealed class GameFactory : Behaviour, IGameFactory
         // The factory builds no popup: the play state shows the message.
         if (MatchEvents.Of(World) is { } events) events.RaiseMessageRequested(text);
         else Log.Info("Not shown (no match to show it): " + text);
-    }
-
-    private static void Follow(GameObject ui, Transform target, (Vector3 World, Vector2 Screen) offset)
-    {
-        var follower = ui.GetComponent<UiFollower>() ?? ui.AddComponent<UiFollower>();
-        follower.Target = target;
-        follower.WorldOffset = offset.World;
-        follower.ScreenOffset = offset.Screen;
     }
 }

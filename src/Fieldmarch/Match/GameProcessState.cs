@@ -1,15 +1,15 @@
-using Fieldmarch.App;
 using Fieldmarch.Bots;
-using Fieldmarch.Bots.Strategies;
 using Fieldmarch.Core.Events;
 using Fieldmarch.Core.Injection;
 using Fieldmarch.Core.StateMachine;
 using Fieldmarch.Data.Player;
+using Fieldmarch.Data.Strategies;
 using Fieldmarch.Engine.Diagnostics;
-using Fieldmarch.MainMenu.Popups;
+using Fieldmarch.Entities;
 using Fieldmarch.Match.Report;
 using Fieldmarch.Match.Spectate;
-using Fieldmarch.MatchUi;
+using Fieldmarch.Popups;
+using Fieldmarch.Run;
 
 namespace Fieldmarch.Match;
 
@@ -25,8 +25,8 @@ public sealed partial class GameProcessState : BaseStateMachineState, ICustomEve
     [Inject] private IBotsController? _botsController = null;
     [Inject] private IGameFactory? _gameFactory = null;
 
-    public ResourcesPanelView? _resourcesPanelView;
-    public MatchScreen? _matchScreen;
+    public IResourcesPanel? _resourcesPanelView;
+    public IMatchScreen? _matchScreen;
     public MapController? _mapController;
     public SwipeAndTapController? tapController;
     public SelectionController? _selectionController;
@@ -105,9 +105,9 @@ public sealed partial class GameProcessState : BaseStateMachineState, ICustomEve
         ListenToGestures(level);
         _unitManager?.Setup(level, _botsController);
         _gameFactory?.SpawnAnimals(level.AnimalAreas);
-        if (SideZeroController is { } sideZero) _resourcesPanelView?.Setup(sideZero);
+        if (Entities.Sides.SideRegistry.Of(World) is { } sides) _resourcesPanelView?.Setup(sides.Get(Constants.PLAYER_ID));
         _matchScreen?.Begin(meGameController, level, _botsController);
-        if (_matchScreen?._menu is { } menu)
+        if (_matchScreen?.Menu is { } menu)
         {
             menu.OnSurrender -= Surrender;
             menu.OnSurrender += Surrender;

@@ -7,6 +7,7 @@ using Fieldmarch.Data.Player;
 using Fieldmarch.Engine.Routines;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Match.Recording;
+using Fieldmarch.Run;
 
 namespace Fieldmarch.Match;
 
@@ -83,7 +84,7 @@ public sealed class InitState : BaseStateMachineState
         if (tutorial) strategies = strategies.Select(s => s.WithoutRepeats()).ToList();
         _gameFactory?.CreateLevel(levelTemplate, strategies.Count);
         _botsController?.Setup(strategies);
-        bool spectated = World.Services.TryGet<App.GameOptions>(out var options) && options.Spectate;
+        bool spectated = World.Services.TryGet<GameOptions>(out var options) && options.Spectate;
         MatchRecordingSession.Of(World)?.Begin(levelIndex, levelTemplate.Id, battle, strategySet, spectated, tutorial,
             _gameData.Units.ToDictionary(u => u.Id, u => u.Stats.Level));
     }

@@ -1,7 +1,9 @@
+using Fieldmarch.Bots;
 using Fieldmarch.Data.Items;
+using Fieldmarch.Data.Profiles;
+using Fieldmarch.Entities;
 using Fieldmarch.Entities.Buildings;
 using Fieldmarch.Entities.Orders;
-using Fieldmarch.Entities.Profiles;
 
 namespace Fieldmarch.Match;
 

@@ -1,9 +1,9 @@
-using Fieldmarch.App;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Orders;
 using Fieldmarch.Match.Recording;
 using Fieldmarch.Platform;
+using Fieldmarch.Run;
 
 namespace Fieldmarch.Match;
 

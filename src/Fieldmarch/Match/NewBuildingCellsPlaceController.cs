@@ -1,14 +1,13 @@
 using System.Numerics;
 using Fieldmarch.Core.Events;
 using Fieldmarch.Core.Injection;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.Cameras;
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Engine.Physics;
 using Fieldmarch.Engine.Rendering;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Engine.Templates;
-using Fieldmarch.Entities.Profiles;
-using Fieldmarch.Templates;
 
 namespace Fieldmarch.Match;
 

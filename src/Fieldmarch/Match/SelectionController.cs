@@ -1,10 +1,10 @@
 using Fieldmarch.Core.Injection;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.Cameras;
 using Fieldmarch.Engine.Physics;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Buildings;
-using Fieldmarch.Entities.Profiles;
 
 namespace Fieldmarch.Match;
 

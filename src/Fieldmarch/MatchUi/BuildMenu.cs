@@ -4,7 +4,6 @@ using Fieldmarch.Data.Player;
 using Fieldmarch.Engine.Rendering;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Engine.Ui;
-using Fieldmarch.Server;
 
 namespace Fieldmarch.MatchUi;
 

@@ -1,5 +1,5 @@
 using Fieldmarch.Core.Injection;
-using Fieldmarch.Entities.Profiles;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Match;
 
 namespace Fieldmarch.MatchUi;

@@ -1,9 +1,9 @@
 using Fieldmarch.Core.Injection;
 using Fieldmarch.Data.Game;
 using Fieldmarch.Data.Player;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities;
-using Fieldmarch.Entities.Profiles;
 using Fieldmarch.Match;
 
 namespace Fieldmarch.MatchUi;

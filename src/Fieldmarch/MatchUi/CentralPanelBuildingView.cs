@@ -1,11 +1,11 @@
 using Fieldmarch.Core.Injection;
 using Fieldmarch.Core.Pooling;
 using Fieldmarch.Data.Player;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Engine.Ui;
 using Fieldmarch.Entities.Buildings;
-using Fieldmarch.Entities.Profiles;
 
 namespace Fieldmarch.MatchUi;
 

@@ -3,12 +3,11 @@ using Fieldmarch.Core.Pooling;
 using Fieldmarch.Data.Game;
 using Fieldmarch.Data.Items;
 using Fieldmarch.Data.Player;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Engine.Ui;
-using Fieldmarch.Entities.Profiles;
 using Fieldmarch.Match;
-using Fieldmarch.Server;
 
 namespace Fieldmarch.MatchUi;
 

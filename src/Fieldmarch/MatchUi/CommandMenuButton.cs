@@ -1,6 +1,6 @@
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Engine.Ui;
-using Fieldmarch.Entities.Profiles;
 
 namespace Fieldmarch.MatchUi;
 

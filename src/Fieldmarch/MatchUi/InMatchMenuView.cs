@@ -1,5 +1,6 @@
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Engine.Ui;
+using Fieldmarch.Match;
 
 namespace Fieldmarch.MatchUi;
 
@@ -7,7 +8,7 @@ namespace Fieldmarch.MatchUi;
 /// The menu Esc (or the menu button) opens over the match: resume, settings, game speed, surrender, quit to the
 /// main menu. The match is paused while it is open.
 /// </summary>
-public sealed class InMatchMenuView : Behaviour
+public sealed class InMatchMenuView : Behaviour, IInMatchMenu
 {
     public GameObject? _panel;
     public GameSpeed? _speed;

@@ -1,15 +1,15 @@
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.Rendering;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Engine.Ui;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Buildings;
-using Fieldmarch.Entities.Profiles;
-using Fieldmarch.Templates.Art;
+using Fieldmarch.Art;
 
 namespace Fieldmarch.MatchUi;
 
 /// <summary>
-/// The icons of the match screen, rendered once from the side-0 models when first asked for. Without a window (no
+/// The icons of the match screen, rendered once per run from the side-0 models when first asked for. Without a window (no
 /// icon renderer) there are none and the buttons show their text instead.
 /// </summary>
 public sealed class MatchIcons
@@ -17,9 +17,16 @@ public sealed class MatchIcons
     private readonly World _world;
     private readonly Dictionary<string, Picture?> _pictures = new(StringComparer.Ordinal);
 
-    private MatchIcons(World world) => _world = world;
+    private readonly ArtKit _kit;
 
-    public static MatchIcons For(World world) => world.Services.GetOrAdd(() => new MatchIcons(world));
+    public MatchIcons(World world, ArtKit kit)
+    {
+        _world = world;
+        _kit = kit;
+    }
+
+    /// <summary>The run's icons, installed with the templates' services.</summary>
+    public static MatchIcons For(World world) => world.Services.Get<MatchIcons>("TemplateServices");
 
     /// <summary>The icon of an entity's kind (a building's at its first level), for a control group's leader.</summary>
     public Picture? Of(BaseEntityView? entity) => entity switch
@@ -49,7 +56,7 @@ public sealed class MatchIcons
     private Picture? Get(string id, Func<ArtKit, Mesh> mesh)
     {
         if (_pictures.TryGetValue(id, out var picture)) return picture;
-        picture = _world.Services.TryGet<IIconSource>(out var source) ? source.RenderIcon(id, mesh(ArtKit.For(_world)), 128) : null;
+        picture = _world.Services.TryGet<IIconSource>(out var source) ? source.RenderIcon(id, mesh(_kit), 128) : null;
         _pictures[id] = picture;
         return picture;
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Fieldmarch.Bots;
 using Fieldmarch.Core.Injection;
 using Fieldmarch.Engine.SceneGraph;
+using Fieldmarch.Entities;
 using Fieldmarch.Entities.Buildings;
 using Fieldmarch.Match;
 
@@ -12,7 +13,7 @@ namespace Fieldmarch.MatchUi;
 /// local player's controller, the build panel and the central panel to the selection, the status displays to the
 /// sides' records and the level.
 /// </summary>
-public sealed class MatchScreen : Behaviour
+public sealed class MatchScreen : Behaviour, IMatchScreen
 {
     public BuildPanelView? _buildPanelView;
     public CommandMenu? _commandMenu;
@@ -40,6 +41,8 @@ public sealed class MatchScreen : Behaviour
     public CommandMenu? CommandMenu => _commandMenu;
     public CentralPanelView? CentralPanel => _centralPanelView;
     public ProductionQueueView? ProductionQueue => _productionQueueView;
+
+    IInMatchMenu? IMatchScreen.Menu => _menu;
 
     /// <summary>
     /// Called by the play state once the sides exist. Without a local player (a spectated match) only the displays

@@ -5,15 +5,16 @@ using Fieldmarch.Engine.Fog;
 using Fieldmarch.Engine.Rendering;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Engine.Ui;
+using Fieldmarch.Entities;
 using Fieldmarch.Entities.Deposits;
-using Fieldmarch.Match;
 
 namespace Fieldmarch.MatchUi;
 
 /// <summary>
 /// Draws the minimap into a pixel picture at a steady rate (real time): the ground with its deposits, side 0's fog,
 /// the sides' buildings and units (enemies only where side 0 sees them), alert pings and the camera's view frame.
-/// Redraws reuse one buffer; the deposits are looked up again only every few seconds.
+/// Redraws reuse one buffer; the deposits are looked up again only every few seconds. A run without a window paints
+/// it once and then leaves it: nobody would see the redraws.
 /// </summary>
 public sealed class MinimapRenderer : Behaviour
 {
@@ -42,6 +43,7 @@ public sealed class MinimapRenderer : Behaviour
     private double _nextDeposits;
     private Rgba[] _sideColors = Array.Empty<Rgba>();
     private BotInfo[] _sideList = Array.Empty<BotInfo>();
+    private bool _unseen;
 
     public Picture? Picture => _picture;
 
@@ -53,6 +55,7 @@ public sealed class MinimapRenderer : Behaviour
     {
         _level = level;
         _sides = sides;
+        _unseen = World.Services.TryGet<Run.GameOptions>(out var options) && options.Headless;
         _sideColors = sideColors.ToArray();
         _sideList = sides is null ? Array.Empty<BotInfo>() : new[] { sides.Player }.Concat(sides.Bots.OrderBy(b => b.Key).Select(b => b.Value)).ToArray();
         _picture ??= new Picture("minimap", Size, Size, _painter.Pixels);
@@ -77,7 +80,7 @@ public sealed class MinimapRenderer : Behaviour
 
     protected override void Update()
     {
-        if (_level is null || World.Time.RealTime < _nextRedraw) return;
+        if (_unseen || _level is null || World.Time.RealTime < _nextRedraw) return;
         Redraw();
     }
 

@@ -1,7 +1,7 @@
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Engine.Tweening;
 using Fieldmarch.Engine.Ui;
-using Fieldmarch.Entities.Profiles;
 
 namespace Fieldmarch.MatchUi;
 

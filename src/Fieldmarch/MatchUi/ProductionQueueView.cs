@@ -1,10 +1,10 @@
 using System.Numerics;
 using Fieldmarch.Core.Pooling;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Engine.Tweening;
 using Fieldmarch.Engine.Ui;
 using Fieldmarch.Entities.Buildings;
-using Fieldmarch.Entities.Profiles;
 using Fieldmarch.Match;
 
 namespace Fieldmarch.MatchUi;

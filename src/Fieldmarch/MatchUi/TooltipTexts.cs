@@ -2,8 +2,8 @@ using System.Globalization;
 using System.Text;
 using Fieldmarch.Data.Cards;
 using Fieldmarch.Data.Items;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.SceneGraph;
-using Fieldmarch.Entities.Profiles;
 using Fieldmarch.Localization;
 
 namespace Fieldmarch.MatchUi;

@@ -42,8 +42,14 @@ public sealed class TooltipView : Behaviour
             if (input.GetMouseButton(0)) Hide();
             return;
         }
-        if (_shown || _hovered is null || now - _restingSince < Delay) return;
-        if (!_hovered.GameObject.ActiveInHierarchy) { _hovered = null; return; }
+        if (_shown)
+        {
+            if (SourceAt(mouse) != _hovered) Hide();
+            return;
+        }
+        if (_hovered is null || now - _restingSince < Delay) return;
+        // What lies under a resting mouse can change: a click that opened the menu, a panel that slid over the element.
+        if (!_hovered.GameObject.ActiveInHierarchy || SourceAt(mouse) != _hovered) { _hovered = SourceAt(mouse); _restingSince = now; return; }
         string text = _hovered.Text();
         if (text.Length == 0) return;
         if (_text is not null)

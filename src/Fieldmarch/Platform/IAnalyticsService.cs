@@ -1,4 +1,3 @@
-using Fieldmarch.Server;
 
 namespace Fieldmarch.Platform;
 

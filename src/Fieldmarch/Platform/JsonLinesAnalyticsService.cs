@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Fieldmarch.Engine.Diagnostics;
-using Fieldmarch.Server;
 
 namespace Fieldmarch.Platform;
 
@@ -137,7 +136,7 @@ public sealed class JsonLinesAnalyticsService : IAnalyticsService
             case float f when float.IsFinite(f): w.WriteNumberValue(f); break;
             case double d when double.IsFinite(d): w.WriteNumberValue(d); break;
             case decimal m: w.WriteNumberValue(m); break;
-            default: w.WriteStringValue(Server.AnalyticsText.Of(v)); break;
+            default: w.WriteStringValue(AnalyticsText.Of(v)); break;
         }
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Fieldmarch.Engine.SceneGraph;
+using Fieldmarch.Platform;
 
 namespace Fieldmarch.Server;
 

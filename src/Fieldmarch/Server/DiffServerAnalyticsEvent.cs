@@ -1,5 +1,6 @@
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Engine.SceneGraph;
+using Fieldmarch.Platform;
 
 namespace Fieldmarch.Server;
 

@@ -21,9 +21,8 @@ public sealed class NetworkHelper
     /// <summary>The game server's base URL, ending in "api/v1/".</summary>
     public string URL { get; set; }
 
-    /// <summary>The world's helper; made with the deployment's server URL when there is none yet.</summary>
-    public static NetworkHelper Of(World world) => world.Services.GetOrAdd(() =>
-        new NetworkHelper(world, world.Services.TryGet<ServerUrlSetting>(out var s) ? s.ServerUrl : ServerUrlSetting.DefaultUrl));
+    /// <summary>The world's helper, installed with the game server client.</summary>
+    public static NetworkHelper Of(World world) => world.Services.Get<NetworkHelper>(GameServerClient.InstalledBy);
 
     public void SendRequest(string cmd, OrderedDictionary<string, string>? prms, ResponseHandler? OnResponse)
     {

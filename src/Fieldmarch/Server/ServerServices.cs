@@ -6,7 +6,7 @@ namespace Fieldmarch.Server;
 /// <summary>Shared plumbing of the two senders: the world's HTTP client, task results, guarded callbacks.</summary>
 internal static class ServerServices
 {
-    public static IHttpTransport Transport(World world) => world.Services.GetOrAdd<IHttpTransport>(() => new HttpClientTransport());
+    public static IHttpTransport Transport(World world) => world.Services.Get<IHttpTransport>(GameServerClient.InstalledBy);
 
     /// <summary>The result of a finished task; a task that faulted anyway reads as an error, never throws here.</summary>
     public static HttpResult ResultOf(Task<HttpResult> task) =>

@@ -1,5 +1,3 @@
-using Fieldmarch.App;
-
 namespace Fieldmarch.Server;
 
 /// <summary>
@@ -11,8 +9,9 @@ public sealed record ServerUrlSetting(string ServerUrl)
     public const string EnvironmentVariable = "FIELDMARCH_SERVER_URL";
     public const string DefaultUrl = "http://127.0.0.1:5080/api/" + Constants.SERVER_API_VERSION + "/";
 
-    public static ServerUrlSetting Resolve(GameOptions? options) =>
-        Resolve(options?.ServerUrl, Environment.GetEnvironmentVariable(EnvironmentVariable));
+    /// <param name="option">The command line's --server-url, or null.</param>
+    public static ServerUrlSetting Resolve(string? option) =>
+        Resolve(option, Environment.GetEnvironmentVariable(EnvironmentVariable));
 
     public static ServerUrlSetting Resolve(string? option, string? environment)
     {

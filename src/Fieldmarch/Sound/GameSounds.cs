@@ -1,6 +1,6 @@
 using Fieldmarch.Data.Items;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.Audio;
-using Fieldmarch.Entities.Profiles;
 
 namespace Fieldmarch.Sound;
 

@@ -132,7 +132,7 @@ public sealed class MatchSoundListener : Behaviour
         {
             WeaponAoE => _sounds!.FireBurst,
             WeaponProjectile { Type: WeaponProjectile.ProjectileType.Heal } => _sounds!.HealLight,
-            _ when projectile.Shooter?.Info.Type == Entities.Profiles.UnitType.Catapult => _sounds!.StoneImpact,
+            _ when projectile.Shooter?.Info.Type == Data.Profiles.UnitType.Catapult => _sounds!.StoneImpact,
             _ => SoundId.None,
         };
         if (!sound.IsNone) _player!.PlayAt(sound, projectile.Transform.Position);

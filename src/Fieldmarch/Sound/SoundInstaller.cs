@@ -1,7 +1,8 @@
 using Fieldmarch.Engine.Audio;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Engine.Ui.Events;
-using Fieldmarch.MainMenu.Popups;
+using Fieldmarch.Popups;
+using Fieldmarch.Settings;
 using Fieldmarch.Platform;
 
 namespace Fieldmarch.Sound;

@@ -1,7 +1,7 @@
 using Fieldmarch.Engine.Audio;
 using Fieldmarch.Engine.Ui;
 using Fieldmarch.MainMenu.Chests;
-using Fieldmarch.MainMenu.Popups;
+using Fieldmarch.Popups;
 
 namespace Fieldmarch.Sound;
 

@@ -1,15 +1,14 @@
 using System.Numerics;
 using Fieldmarch.Core.StateMachine;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.Animation;
 using Fieldmarch.Engine.Navigation;
 using Fieldmarch.Engine.Physics;
 using Fieldmarch.Engine.Rendering;
 using Fieldmarch.Engine.SceneGraph;
-using Fieldmarch.Entities;
 using Fieldmarch.Entities.Animals;
 using Fieldmarch.Entities.Deposits;
-using Fieldmarch.Entities.Profiles;
-using Fieldmarch.Templates.Art;
+using Fieldmarch.Art;
 
 namespace Fieldmarch.Templates;
 
@@ -55,7 +54,7 @@ public static class AnimalTemplates
 
         AddFood(world, view, profile, layers);
         var animator = root.AddComponent<Animator>();
-        animator.Controller = Controller(world);
+        animator.Controller = world.Services.Get<AnimalAnimator>(nameof(TemplateServices)).Controller;
         view._animator = animator;
         if (dress) Dress(world, view, profile);
         return root;
@@ -102,33 +101,6 @@ public static class AnimalTemplates
             renderer.LodMesh = kit.Deer(stag, detailed: false);
         }
         view._model = renderer;
-    }
-
-    private sealed class ControllerHolder
-    {
-        public AnimatorController? Controller;
-    }
-
-    private static AnimatorController Controller(World world)
-    {
-        var holder = world.Services.GetOrAdd(() => new ControllerHolder());
-        if (holder.Controller is not null) return holder.Controller;
-        var c = new AnimatorController("Animal");
-        c.AddFloat(AnimatorParameters.Speed);
-        c.AddTrigger(AnimatorParameters.Death);
-        var idle = c.AddState("Idle", new AnimationClip("Idle", 2.5f, true, PoseKind.Idle));
-        var walk = c.AddState("Walk", new AnimationClip("Walk", 0.5f, true, PoseKind.Walk));
-        var graze = c.AddState(GrazeClip, new AnimationClip(GrazeClip, 2.4f, false, PoseKind.Attack));
-        var shake = c.AddState(ShakeClip, new AnimationClip(ShakeClip, 0.6f, false, PoseKind.Hit));
-        var death = c.AddState("Death", new AnimationClip("Death", 0.8f, false, PoseKind.Death), terminal: true);
-        c.AddAnyStateTransition(death).WhenTriggered(AnimatorParameters.Death);
-        c.AddTransition(idle, walk).When(AnimatorParameters.Speed, AnimatorConditionMode.Greater, 0.1f);
-        c.AddTransition(graze, walk).When(AnimatorParameters.Speed, AnimatorConditionMode.Greater, 0.1f);
-        c.AddTransition(shake, walk).When(AnimatorParameters.Speed, AnimatorConditionMode.Greater, 0.1f);
-        c.AddTransition(walk, idle).When(AnimatorParameters.Speed, AnimatorConditionMode.Less, 0.1f);
-        c.AddTransition(graze, idle).AfterExitTime(1f);
-        c.AddTransition(shake, idle).AfterExitTime(1f);
-        return holder.Controller = c;
     }
 
     private static T State<T>(World world, BaseStateMachine machine, AnimalState index) where T : BaseStateMachineState, new()

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Fieldmarch.Core.StateMachine;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.Fog;
 using Fieldmarch.Engine.Physics;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities.Buildings;
-using Fieldmarch.Entities.Profiles;
 
 namespace Fieldmarch.Templates;
 

@@ -9,10 +9,9 @@ namespace Fieldmarch.Templates;
 /// </summary>
 public sealed class CombatLayers
 {
-    private CombatLayers(World world)
+    public CombatLayers(World world, MatchLayers match)
     {
         var registry = LayerRegistry.For(world);
-        var match = MatchLayers.For(world);
         Projectiles = registry.Define(Constants.LAYER_PROJECTILES);
         Animals = registry.Define(Constants.LAYER_ANIMALS);
         var physics = PhysicsWorld.For(world);
@@ -22,7 +21,7 @@ public sealed class CombatLayers
         physics.IgnoreLayerCollision(Projectiles, match.Ghost);
     }
 
-    public static CombatLayers For(World world) => world.Services.GetOrAdd(() => new CombatLayers(world));
+    public static CombatLayers For(World world) => world.Services.Get<CombatLayers>(nameof(TemplateServices));
 
     public int Projectiles { get; }
 

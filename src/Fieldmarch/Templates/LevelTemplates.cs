@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fieldmarch.Data.Levels;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Engine.Fog;
 using Fieldmarch.Engine.Navigation;
@@ -8,8 +9,6 @@ using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Buildings;
 using Fieldmarch.Entities.Deposits;
-using Fieldmarch.Entities.Profiles;
-using Fieldmarch.Match;
 
 namespace Fieldmarch.Templates;
 

@@ -3,10 +3,10 @@ using Fieldmarch.Engine.SceneGraph;
 
 namespace Fieldmarch.Templates;
 
-/// <summary>The match's named physics layers and the masks its searches use.</summary>
+/// <summary>The match's named physics layers and the masks its searches use; layers are the world's, so this lives for the run.</summary>
 public sealed class MatchLayers
 {
-    private MatchLayers(World world)
+    public MatchLayers(World world)
     {
         var registry = LayerRegistry.For(world);
         Ground = registry.Define(Constants.LAYER_MASK_GROUND);
@@ -16,7 +16,7 @@ public sealed class MatchLayers
         Ghost = registry.Define(Constants.LAYER_GHOST);
     }
 
-    public static MatchLayers For(World world) => world.Services.GetOrAdd(() => new MatchLayers(world));
+    public static MatchLayers For(World world) => world.Services.Get<MatchLayers>(nameof(TemplateServices));
 
     public int Ground { get; }
 

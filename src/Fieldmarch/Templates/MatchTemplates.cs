@@ -1,14 +1,14 @@
 using System.Numerics;
 using Fieldmarch.Core.Events;
 using Fieldmarch.Data.Content;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.Navigation;
 using Fieldmarch.Engine.Physics;
 using Fieldmarch.Engine.Rendering;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities.Deposits;
-using Fieldmarch.Entities.Profiles;
 using Fieldmarch.Match;
-using Fieldmarch.Templates.Art;
+using Fieldmarch.Art;
 
 namespace Fieldmarch.Templates;
 

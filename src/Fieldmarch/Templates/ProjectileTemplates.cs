@@ -4,7 +4,7 @@ using Fieldmarch.Engine.Rendering;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Engine.Templates;
 using Fieldmarch.Entities.Weapons;
-using Fieldmarch.Templates.Art;
+using Fieldmarch.Art;
 
 namespace Fieldmarch.Templates;
 

@@ -1,7 +1,7 @@
 using Fieldmarch.Engine.Rendering;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities;
-using Fieldmarch.Templates.Art;
+using Fieldmarch.Art;
 
 namespace Fieldmarch.Templates;
 

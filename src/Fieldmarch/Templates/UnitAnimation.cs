@@ -1,6 +1,6 @@
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.Animation;
 using Fieldmarch.Entities;
-using Fieldmarch.Entities.Profiles;
 
 namespace Fieldmarch.Templates;
 

@@ -1,13 +1,13 @@
 using System.Numerics;
 using Fieldmarch.Core.StateMachine;
 using Fieldmarch.Data.Items;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.Animation;
 using Fieldmarch.Engine.Fog;
 using Fieldmarch.Engine.Navigation;
 using Fieldmarch.Engine.Physics;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities;
-using Fieldmarch.Entities.Profiles;
 using Fieldmarch.UnitAi;
 
 namespace Fieldmarch.Templates;

@@ -3,17 +3,16 @@ using Fieldmarch.Bots;
 using Fieldmarch.Core.Events;
 using Fieldmarch.Core.Injection;
 using Fieldmarch.Data.Items;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.Input;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Engine.Templates;
 using Fieldmarch.Engine.Ui;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Deposits;
-using Fieldmarch.Entities.Profiles;
 using Fieldmarch.Localization;
 using Fieldmarch.Match;
 using Fieldmarch.MatchUi;
-using Fieldmarch.Server;
 
 namespace Fieldmarch.Tutorial;
 

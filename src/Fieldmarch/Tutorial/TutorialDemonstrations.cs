@@ -1,7 +1,7 @@
 using System.Numerics;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.Cameras;
 using Fieldmarch.Engine.Tweening;
-using Fieldmarch.Entities.Profiles;
 using Fieldmarch.Match;
 using Fieldmarch.MatchUi;
 

@@ -53,6 +53,24 @@ public sealed class ContactTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_silent_trigger_is_heard_by_a_listening_solid_whichever_was_made_first(bool triggerFirst)
+    {
+        var f = new PhysicsFixture();
+        SphereCollider Food() => f.Sphere(new Vector3(0.5f, 0, 0), 0.8f, trigger: true, name: "food");
+        var food = triggerFirst ? Food() : null;
+        var wall = f.Box(Vector3.Zero, new Vector3(1f), name: "wall");
+        var listener = wall.GameObject.AddComponent<Listener>();
+        food ??= Food();
+        f.H.Step(2);
+        Assert.Equal(new[] { "enter food" }, listener.Events);
+        food.Transform.Position = new Vector3(10f, 0, 0);
+        f.H.Step(2);
+        Assert.Equal(new[] { "enter food", "exit food" }, listener.Events);
+    }
+
+    [Theory]
     [InlineData("disable")]
     [InlineData("deactivate")]
     [InlineData("destroy")]

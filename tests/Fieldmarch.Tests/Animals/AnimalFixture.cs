@@ -1,7 +1,7 @@
 using System.Numerics;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities.Animals;
-using Fieldmarch.Entities.Profiles;
 using Fieldmarch.Templates;
 using Fieldmarch.Tests.Combat;
 

@@ -1,4 +1,4 @@
-using Fieldmarch.App;
+using Fieldmarch.Run;
 using Fieldmarch.TestSupport;
 
 namespace Fieldmarch.Tests.App;

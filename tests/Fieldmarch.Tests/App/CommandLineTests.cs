@@ -1,4 +1,5 @@
 using Fieldmarch.App;
+using Fieldmarch.Run;
 
 namespace Fieldmarch.Tests.App;
 

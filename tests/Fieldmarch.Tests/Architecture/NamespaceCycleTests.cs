@@ -2,9 +2,9 @@ namespace Fieldmarch.Tests.Architecture;
 
 /// <summary>
 /// The game's subsystems (its folders) use each other in one direction only: a subsystem may use those before it
-/// in <see cref="Direction"/>, never one after it. A use the other way closes a circle. The uses against the
-/// direction that the code still has are listed in <see cref="KnownBackwardUses"/>; the test fails on any other
-/// (a new circle) and on a listed one that is gone (take it off the list, so it cannot come back).
+/// in <see cref="Direction"/>, never one after it. A use the other way closes a circle. Uses against the
+/// direction the code still has would be listed in <see cref="KnownBackwardUses"/> (none are left); the test fails
+/// on any other (a new circle) and on a listed one that is gone (take it off the list, so it cannot come back).
 /// </summary>
 public sealed class NamespaceCycleTests
 {
@@ -12,17 +12,13 @@ public sealed class NamespaceCycleTests
     public static readonly string[] Direction =
     {
         "(root)", "Core", "Presentation", "Platform", "Server", "Localization", "Data", "Entities", "UnitAi", "Bots",
-        "Match", "MatchUi", "Tutorial", "Templates", "MainMenu", "Sound", "Scenes", "App", "(program)",
+        "Run", "Settings", "Popups", "Art", "Match", "MatchUi", "Tutorial", "MainMenu", "Templates", "Sound", "Scenes",
+        "App", "(program)",
     };
 
-    /// <summary>Today's uses against the direction, to be removed one by one; never add to this list.</summary>
+    /// <summary>Uses against the direction still to remove (none are left); never add to this list.</summary>
     private static readonly string[] KnownBackwardUses =
     {
-        "(root) -> Server", "Bots -> Match", "Data -> Bots", "Data -> Entities", "Data -> Match", "Entities -> Bots",
-        "Entities -> Match", "Localization -> App",
-        "Localization -> Data", "Match -> App", "Match -> MainMenu", "Match -> MatchUi", "MainMenu -> Sound", "Match -> Templates", "MatchUi -> Templates",
-        "Platform -> App", "Platform -> Data", "Platform -> Server", "Scenes -> App", "Server -> App",
-        "Server -> Entities", "Templates -> MainMenu", "UnitAi -> Match",
     };
 
     [Fact]

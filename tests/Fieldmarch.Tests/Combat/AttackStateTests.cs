@@ -1,7 +1,7 @@
 using System.Numerics;
 using Fieldmarch.Data.Items;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Entities;
-using Fieldmarch.Entities.Profiles;
 
 namespace Fieldmarch.Tests.Combat;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Fieldmarch.Data.Cards;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Entities;
-using Fieldmarch.Entities.Profiles;
 using Fieldmarch.Templates;
 using Fieldmarch.Tests.Match;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Fieldmarch.Entities.Profiles;
+using Fieldmarch.Data.Profiles;
 
 namespace Fieldmarch.Tests.Combat;
 

@@ -1,5 +1,5 @@
 using Fieldmarch.Data.Cards;
-using Fieldmarch.Entities.Profiles;
+using Fieldmarch.Data.Profiles;
 
 namespace Fieldmarch.Tests.Content;
 

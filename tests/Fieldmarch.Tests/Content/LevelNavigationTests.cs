@@ -19,6 +19,7 @@ public sealed class LevelNavigationTests
     {
         var level = Content.FindLevel(levelId)!;
         var h = new WorldHarness();
+        TemplateServices.Install(h.World);
         MatchTemplates.Register(h.World, Content);
         var view = LevelTemplates.Build(h.World, level, null);
         h.Step(2);

@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using Fieldmarch.Entities.Profiles;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.TestSupport;
 
 namespace Fieldmarch.Tests.Content;

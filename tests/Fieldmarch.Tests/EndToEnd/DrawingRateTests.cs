@@ -1,6 +1,6 @@
-using Fieldmarch.App;
 using Fieldmarch.Engine.Hosting;
 using Fieldmarch.Match.Report;
+using Fieldmarch.Run;
 using Fieldmarch.TestSupport;
 
 namespace Fieldmarch.Tests.EndToEnd;

@@ -1,10 +1,11 @@
 using Fieldmarch.App;
 using Fieldmarch.Bots;
 using Fieldmarch.Data.Player;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.SceneGraph;
-using Fieldmarch.Entities.Profiles;
 using Fieldmarch.Match;
 using Fieldmarch.Platform;
+using Fieldmarch.Run;
 using Fieldmarch.TestSupport;
 
 namespace Fieldmarch.Tests.EndToEnd;

@@ -107,9 +107,9 @@ public sealed class ProductionQueueTests
     public void Cancelling_a_kind_that_waits_behind_another_removes_that_kind_and_leaves_the_training_alone()
     {
         var m = new MatchFixture().StartMatch((ItemType.Gold, 1000), (ItemType.Food, 20));
-        var spearman = MatchProfiles.Unit("Spearman", Fieldmarch.Entities.Profiles.UnitType.Spearman,
-            Fieldmarch.Entities.Profiles.UnitBattleType.Melee, price: MatchProfiles.Items((ItemType.Gold, 35)));
-        var profile = MatchProfiles.Trainer("Hall", Fieldmarch.Entities.Profiles.BuildingType.Barracks, 10f, 5,
+        var spearman = MatchProfiles.Unit("Spearman", Fieldmarch.Data.Profiles.UnitType.Spearman,
+            Fieldmarch.Data.Profiles.UnitBattleType.Melee, price: MatchProfiles.Items((ItemType.Gold, 35)));
+        var profile = MatchProfiles.Trainer("Hall", Fieldmarch.Data.Profiles.BuildingType.Barracks, 10f, 5,
             new[] { m.Swordsman, spearman }, MatchProfiles.Level());
         m.World.Templates.Register(profile.Template, w => Fieldmarch.Templates.BuildingTemplates.Build(w, profile));
         var hall = (BattleUnitsProductionView)m.PlaceBuilding(profile, new Vector3(20f, 0f, 0f), 0);

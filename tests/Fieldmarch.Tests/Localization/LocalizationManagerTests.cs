@@ -1,4 +1,3 @@
-using Fieldmarch.App;
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Localization;
 using static Fieldmarch.Localization.LocalizationManager;
@@ -91,7 +90,7 @@ public sealed class LocalizationManagerTests
     public void The_command_line_language_wins_for_this_run_without_replacing_the_stored_choice()
     {
         var fixture = new LocalizationFixture(SystemLanguage.English);
-        fixture.World.Services.Set(new GameOptions { Language = "ru" });
+        fixture.World.Services.Set(new RunLanguage("ru"));
 
         var manager = fixture.CreateManager(AutoDetectMode.Always);
 
@@ -104,7 +103,7 @@ public sealed class LocalizationManagerTests
     {
         using var log = Log.Capture();
         var fixture = new LocalizationFixture(SystemLanguage.Russian);
-        fixture.World.Services.Set(new GameOptions { Language = "Klingon" });
+        fixture.World.Services.Set(new RunLanguage("Klingon"));
 
         var manager = fixture.CreateManager(AutoDetectMode.Always);
 

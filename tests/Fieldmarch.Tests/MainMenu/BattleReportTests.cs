@@ -1,8 +1,8 @@
 using Fieldmarch.Bots;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.SceneGraph;
-using Fieldmarch.Entities.Profiles;
 using Fieldmarch.Localization;
-using Fieldmarch.MainMenu.Popups;
+using Fieldmarch.Popups;
 using Fieldmarch.MainMenu.Stats;
 using Fieldmarch.Match.Report;
 using Fieldmarch.TestSupport;

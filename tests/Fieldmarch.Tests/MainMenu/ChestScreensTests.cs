@@ -4,7 +4,7 @@ using Fieldmarch.Data.Time;
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.MainMenu.Chests;
-using Fieldmarch.MainMenu.Popups;
+using Fieldmarch.Popups;
 using Fieldmarch.Platform;
 using Fieldmarch.TestSupport;
 

@@ -24,17 +24,17 @@ public sealed class MainmenuInitOrderTests
         public Loads? Loads;
         public event Action OnLoaded = static () => { };
         public bool Loaded { get; private set; }
-        public IReadOnlyList<Fieldmarch.Entities.Profiles.BuildingProfile> Buildings => [];
-        public IReadOnlyList<Fieldmarch.Entities.Profiles.UnitProfile> Units => [];
+        public IReadOnlyList<Fieldmarch.Data.Profiles.BuildingProfile> Buildings => [];
+        public IReadOnlyList<Fieldmarch.Data.Profiles.UnitProfile> Units => [];
         public IReadOnlyList<PlayerProfile> PlayerProfiles => [];
         public IReadOnlyList<string> BuildingLayerMask => [];
-        public IReadOnlyList<Fieldmarch.Bots.Strategies.BotStrategiesInfo> BotStrategiesInfos => [];
+        public IReadOnlyList<Fieldmarch.Data.Strategies.BotStrategiesInfo> BotStrategiesInfos => [];
         public Engine.Rendering.Rgba PlayerSelectionColor => default;
         public Engine.Rendering.Rgba EnemySelectionColor => default;
         public Fieldmarch.Data.Levels.LevelProfile TutorialLevelTemplate => throw new NotSupportedException();
         public IReadOnlyList<Fieldmarch.Data.Levels.LevelProfile> LevelTemplates => [];
         public Fieldmarch.Data.Notifications.NotificationController NotificationController => new([]);
-        public IReadOnlyList<Fieldmarch.Bots.Strategies.BotStrategy> GetBotStrategies(int battleNum) => [];
+        public IReadOnlyList<Fieldmarch.Data.Strategies.BotStrategy> GetBotStrategies(int battleNum) => [];
 
         public void Load()
         {
@@ -53,6 +53,8 @@ public sealed class MainmenuInitOrderTests
         world.Services.Set<Fieldmarch.Platform.IKeyValueStore>(new InMemoryKeyValueStore());
         new GameSetup(world.Services.Get<Fieldmarch.Platform.IKeyValueStore>()).IsFirstLaunch = false;
         var analytics = AnalyticsProbe.Attach(world);
+        Fieldmarch.Templates.TemplateServices.Install(world);
+        MainMenuServices.Install(world);
         var loads = new Loads();
         var container = new DiContainer(world);
         world.Services.Set(container);
@@ -99,8 +101,8 @@ public sealed class MainmenuInitOrderTests
         public Fieldmarch.Data.Cards.CardController CardController { get; } = new([], []);
         public Fieldmarch.Data.Chests.ChestController ChestController { get; } = new();
         public int BattleCounter => 0;
-        public bool[] GetBuildingsLockedStatuses(IReadOnlyList<Fieldmarch.Entities.Profiles.BuildingProfile> buildings) => [];
-        public bool[] GetUnitsLockedStatuses(IReadOnlyList<Fieldmarch.Entities.Profiles.UnitProfile> units) => [];
+        public bool[] GetBuildingsLockedStatuses(IReadOnlyList<Fieldmarch.Data.Profiles.BuildingProfile> buildings) => [];
+        public bool[] GetUnitsLockedStatuses(IReadOnlyList<Fieldmarch.Data.Profiles.UnitProfile> units) => [];
         public void IncremenetBattle() { }
         public void SetPlayerName(string name) => OnUpdate(this);
         public void LevelUp() { }

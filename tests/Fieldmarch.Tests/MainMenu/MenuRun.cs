@@ -1,6 +1,6 @@
-using Fieldmarch.App;
 using Fieldmarch.Data.Player;
 using Fieldmarch.MainMenu;
+using Fieldmarch.Run;
 using Fieldmarch.TestSupport;
 
 namespace Fieldmarch.Tests.MainMenu;

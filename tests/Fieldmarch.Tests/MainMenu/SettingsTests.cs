@@ -1,10 +1,10 @@
-using Fieldmarch.App;
 using Fieldmarch.Engine.Audio;
 using Fieldmarch.Localization;
-using Fieldmarch.MainMenu.Popups;
+using Fieldmarch.Popups;
 using Fieldmarch.MainMenu.Settings;
 using Fieldmarch.Platform;
-using Fieldmarch.Sound;
+using Fieldmarch.Run;
+using Fieldmarch.Settings;
 using Fieldmarch.TestSupport;
 
 namespace Fieldmarch.Tests.MainMenu;

@@ -56,6 +56,6 @@ public sealed class ActiveUnitsManagerTests
         m.Harness.Step();
         Assert.Empty(m.Units.GetAllBattleUnits(0));
         Assert.Single(m.Units.GetAllUnits(0));
-        Assert.Single(m.Units.GetUnitsByType(Fieldmarch.Entities.Profiles.UnitType.Peasant));
+        Assert.Single(m.Units.GetUnitsByType(Fieldmarch.Data.Profiles.UnitType.Peasant));
     }
 }

@@ -1,15 +1,15 @@
 using System.Numerics;
 using Fieldmarch.Bots;
-using Fieldmarch.Bots.Strategies;
 using Fieldmarch.Core.Injection;
 using Fieldmarch.Data.Game;
 using Fieldmarch.Data.Items;
 using Fieldmarch.Data.Player;
+using Fieldmarch.Data.Profiles;
+using Fieldmarch.Data.Strategies;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Buildings;
 using Fieldmarch.Entities.Deposits;
-using Fieldmarch.Entities.Profiles;
 using Fieldmarch.Match;
 using Fieldmarch.Scenes.Game;
 using Fieldmarch.Templates;
@@ -29,6 +29,9 @@ internal sealed class MatchFixture
         var up = upgradePrice ?? [];
         Harness = new WorldHarness();
         World = Harness.World;
+        TemplateServices.Install(World);
+        // Stands in for the game server client: records and events stay in the test.
+        Probe = AnalyticsProbe.Attach(World);
         Layers = MatchLayers.For(World);
         Peasant = MatchProfiles.Peasant(MatchProfiles.Items((ItemType.Gold, 50)));
         Swordsman = MatchProfiles.Swordsman(MatchProfiles.Items((ItemType.Gold, 60)));
@@ -57,9 +60,11 @@ internal sealed class MatchFixture
             .BindInstance<IPlayerData>(PlayerData)
             .BindInstance<IGameFactory>(Factory)
             .BindInstance<IActiveUnitsManager>(Units)
+            .BindInstance<IBuilderFinder>(Units)
             .BindInstance<IMapController>(Map)
             .BindInstance<ISelectionController>(Selection)
-            .BindInstance<IBotsController>(Bots);
+            .BindInstance<IBotsController>(Bots)
+            .BindInstance<IEntityLifeListener>(Bots);
         World.Services.Set(container);
 
         Level = BuildLevel(bots);
@@ -72,6 +77,8 @@ internal sealed class MatchFixture
     public World World { get; }
 
     public MatchLayers Layers { get; }
+
+    public AnalyticsProbe Probe { get; }
 
     public FakeGameData GameData { get; } = new();
 

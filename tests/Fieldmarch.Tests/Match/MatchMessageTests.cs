@@ -1,7 +1,7 @@
-using Fieldmarch.App;
 using Fieldmarch.Data.Items;
 using Fieldmarch.Entities.Buildings;
-using Fieldmarch.MainMenu.Popups;
+using Fieldmarch.Popups;
+using Fieldmarch.Run;
 using Fieldmarch.Tests.EndToEnd;
 using Fieldmarch.TestSupport;
 

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Fieldmarch.Data.Items;
+using Fieldmarch.Data.Profiles;
+using Fieldmarch.Data.Strategies;
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Engine.Randomness;
 using Fieldmarch.Engine.SceneGraph;
-using Fieldmarch.Entities.Profiles;
 using Fieldmarch.Match;
 using Fieldmarch.Templates;
 

@@ -44,7 +44,7 @@ public sealed class PlayerGameControllerTests
     public void A_unit_that_costs_food_names_food_twice_when_the_cap_is_also_reached()
     {
         var (m, messages) = Match((ItemType.Gold, 0), (ItemType.Food, 0));
-        var hungry = MatchProfiles.Unit("Knight", Fieldmarch.Entities.Profiles.UnitType.Knight, Fieldmarch.Entities.Profiles.UnitBattleType.Melee,
+        var hungry = MatchProfiles.Unit("Knight", Fieldmarch.Data.Profiles.UnitType.Knight, Fieldmarch.Data.Profiles.UnitBattleType.Melee,
             price: MatchProfiles.Items((ItemType.Gold, 100), (ItemType.Food, 2)));
 
         Assert.False(m.Local!.CanCreateUnit(hungry, true));

@@ -61,7 +61,7 @@ public sealed class SelectionTests
         var b = m.PlacePeasant(new Vector3(14f, 0f, 10f));
         m.PlacePeasant(new Vector3(16f, 0f, 10f), owner: 1);
         m.Harness.Step(2);
-        selection.SelectUnitsByType(Fieldmarch.Entities.Profiles.UnitType.Peasant);
+        selection.SelectUnitsByType(Fieldmarch.Data.Profiles.UnitType.Peasant);
         Assert.Contains(a, selection.SelectedUnits);
         Assert.Contains(b, selection.SelectedUnits);
         Assert.All(selection.SelectedUnits, u => Assert.Equal(0, u.PlayerId));

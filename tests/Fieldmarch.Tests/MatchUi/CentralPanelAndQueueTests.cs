@@ -1,8 +1,8 @@
 using System.Numerics;
 using Fieldmarch.Data.Cards;
 using Fieldmarch.Data.Items;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Entities.Buildings;
-using Fieldmarch.Entities.Profiles;
 using Fieldmarch.Templates;
 using Fieldmarch.Tests.Match;
 

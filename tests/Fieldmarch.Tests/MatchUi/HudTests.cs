@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fieldmarch.Data.Items;
 using Fieldmarch.Engine.SceneGraph;
+using Fieldmarch.Entities.Sides;
 using Fieldmarch.MatchUi;
 using Fieldmarch.Tests.Match;
 using Fieldmarch.TestSupport;
@@ -87,7 +88,7 @@ public sealed class HudTests
         var panel = new GameObject(m.World, "Panel").AddComponent<ResourcesPanelView>();
         for (int i = 0; i < 3; i++) m.PlacePeasant(new Vector3(i * 2f, 0f, -20f), autoStart: false);
         m.Harness.Step();
-        panel.Setup(m.Local!);
+        panel.Setup(SideRegistry.Of(m.World)!.Get(0));
         m.Local!.AddUnitsToProduction(1f);
         m.Local.AddUnitsToProduction(1f);
         Assert.Equal("5/10", panel.PopulationText);
@@ -96,6 +97,31 @@ public sealed class HudTests
         Assert.Equal("5/12", panel.PopulationText);
         m.Stock.AddResource(ItemType.Gold, 41);
         Assert.Equal("50", panel.GoldText);
+    }
+
+    [Fact]
+    public void A_panel_set_up_before_the_side_is_played_shows_the_stock_and_population_once_a_controller_takes_it()
+    {
+        var m = new MatchFixture();
+        var panel = new GameObject(m.World, "Panel").AddComponent<ResourcesPanelView>();
+        var side = SideRegistry.Of(m.World)!.Get(0);
+        panel.Setup(side);
+        Assert.Equal(("0", "0", "0/0"), (panel.WoodText, panel.GoldText, panel.PopulationText));
+
+        m.StartMatch((ItemType.Food, 10), (ItemType.Wood, 7), (ItemType.Gold, 9));
+        m.Local!.AddUnitsToProduction(1f);
+        Assert.Equal(("7", "9", "1/10"), (panel.WoodText, panel.GoldText, panel.PopulationText));
+
+        // Another controller with its own stock takes the side over: the panel follows it and leaves the old one.
+        var other = m.BotControllers[0];
+        side.AttachController(other, other.DataInfo);
+        Assert.Equal(("9", "0/10"), (panel.GoldText, panel.PopulationText));
+        m.Stock.AddResource(ItemType.Gold, 100);
+        m.Local.AddUnitsToProduction(1f);
+        Assert.Equal(("9", "0/10"), (panel.GoldText, panel.PopulationText));
+        other.AddUnitsToProduction(1f);
+        other.DataInfo.AddResource(ItemType.Gold, 2);
+        Assert.Equal(("11", "1/10"), (panel.GoldText, panel.PopulationText));
     }
 
     [Fact]

@@ -60,6 +60,20 @@ public sealed class MatchScreenTests
     }
 
     [Fact]
+    public void A_run_without_a_window_paints_the_minimap_once_and_stops_redrawing()
+    {
+        var f = new ScreenFixture();
+        Ground(f, 100f);
+        f.World.Services.Set(new Fieldmarch.Run.GameOptions { Headless = true });
+        var minimap = f.Screen._minimapRenderer!;
+        int before = minimap.Redraws;
+        minimap.Setup(f.Match.Level, f.Match.Bots, new[] { new Engine.Rendering.Rgba(40, 90, 230), new Engine.Rendering.Rgba(220, 50, 40) });
+        f.Match.Harness.RunFor(1.0);
+        Assert.Equal(before + 1, minimap.Redraws);
+        Assert.NotNull(minimap.Picture?.Pixels);
+    }
+
+    [Fact]
     public void Esc_opens_the_menu_and_pauses_and_the_speed_keys_change_the_clock()
     {
         var f = new ScreenFixture();

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Fieldmarch.Data.Items;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.Cameras;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Engine.Ui;
 using Fieldmarch.Entities;
-using Fieldmarch.Entities.Profiles;
 using Fieldmarch.Match;
 using Fieldmarch.MatchUi;
 using Fieldmarch.Scenes.Game.Screen;

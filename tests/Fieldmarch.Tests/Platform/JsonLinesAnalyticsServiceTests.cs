@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Fieldmarch.Platform;
-using Fieldmarch.Server;
 using Fieldmarch.TestSupport;
 
 namespace Fieldmarch.Tests.Platform;

@@ -1,6 +1,7 @@
 using Fieldmarch.App;
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Platform;
+using Fieldmarch.Run;
 using Fieldmarch.TestSupport;
 
 namespace Fieldmarch.Tests.Platform;

@@ -7,6 +7,7 @@ using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities;
 using Fieldmarch.Match;
 using Fieldmarch.Platform;
+using Fieldmarch.Run;
 using Fieldmarch.TestSupport;
 
 namespace Fieldmarch.Tests.Scenes;
@@ -79,10 +80,10 @@ public sealed class GameSceneTests
         using var dir = new TempDataDir();
         var (world, events) = Start(dir, firstLaunch: false, Constants.SCENE_GAME_DEMO);
         var bots = world.FindObjectOfType<BotsController>()!;
-        for (int i = 0; i < 60 * 90 && bots.Player.Units.Count(u => u.Info.Type == Fieldmarch.Entities.Profiles.UnitType.Swordsman) < 2; i++)
+        for (int i = 0; i < 60 * 90 && bots.Player.Units.Count(u => u.Info.Type == Fieldmarch.Data.Profiles.UnitType.Swordsman) < 2; i++)
             world.Frame(1f / 60f);
         Assert.Contains("BattleUserAction:BuildingStart", events);
         Assert.Contains("BattleUserAction:BuildingFinished", events);
-        Assert.True(bots.Player.Units.Count(u => u.Info.Type == Fieldmarch.Entities.Profiles.UnitType.Swordsman) >= 2);
+        Assert.True(bots.Player.Units.Count(u => u.Info.Type == Fieldmarch.Data.Profiles.UnitType.Swordsman) >= 2);
     }
 }

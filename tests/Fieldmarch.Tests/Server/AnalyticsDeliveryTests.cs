@@ -1,3 +1,4 @@
+using Fieldmarch.MatchUi;
 using Fieldmarch.Server;
 using Fieldmarch.TestSupport;
 

@@ -1,4 +1,6 @@
 using Fieldmarch.Engine.Diagnostics;
+using Fieldmarch.MatchUi;
+using Fieldmarch.Platform;
 using Fieldmarch.Server;
 using Fieldmarch.TestSupport;
 
@@ -102,7 +104,9 @@ public sealed class AnalyticsEventTests
         Assert.Equal(2, Constants.GetActionTypeCountAndInc(h.World, "UnitAttack", "0Archer17"));
         Assert.Equal(1, Constants.GetActionTypeCountAndInc(h.World, "UnitAttack", "0Archer18"));
         Assert.Equal(1, Constants.GetActionTypeCountAndInc(h.World, "UnitDie", "0Archer17"));
-        Assert.Equal(1, Constants.GetActionTypeCountAndInc(new WorldHarness().World, "UnitAttack", "0Archer17"));
+        var nextRun = new WorldHarness().World;
+        AnalyticsProbe.Attach(nextRun);
+        Assert.Equal(1, Constants.GetActionTypeCountAndInc(nextRun, "UnitAttack", "0Archer17"));
     }
 
     [Fact]
@@ -208,7 +212,10 @@ public sealed class AnalyticsEventTests
     public void Without_a_request_queue_records_go_out_as_one_shot_requests()
     {
         var h = new WorldHarness();
-        h.World.Services.Set(new ServerUrlSetting($"http://127.0.0.1:{LoopbackGameServer.FreePort()}/api/v1/"));
+        using var down = new ClosedPort();
+        h.World.Services.Set(new ServerUrlSetting(down.BaseUrl));
+        // The client as the platform installs it, but never handed to the analytics records as their queue.
+        GameServerClient.Install(h.World, serverUrl: null);
         CommonEvent.SendEvent(h.World, "GameStart");
         Assert.NotNull(h.World.Find("NetworkRequest add_stat_record"));
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Fieldmarch.Data.Items;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.Audio;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Animals;
-using Fieldmarch.Entities.Profiles;
 
 namespace Fieldmarch.Tests.Sound;
 

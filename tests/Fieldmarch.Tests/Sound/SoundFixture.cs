@@ -1,8 +1,8 @@
 using System.Numerics;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.Audio;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities;
-using Fieldmarch.Entities.Profiles;
 using Fieldmarch.Match;
 using Fieldmarch.Sound;
 using Fieldmarch.Tests.Animals;

@@ -1,9 +1,9 @@
-using Fieldmarch.App;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Deposits;
 using Fieldmarch.Match;
 using Fieldmarch.MatchUi;
+using Fieldmarch.Run;
 using Fieldmarch.Tests.EndToEnd;
 using Fieldmarch.TestSupport;
 using Fieldmarch.Tutorial;

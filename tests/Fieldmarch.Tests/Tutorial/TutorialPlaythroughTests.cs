@@ -1,8 +1,8 @@
 using System.Numerics;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Animals;
-using Fieldmarch.Entities.Profiles;
-using Fieldmarch.MainMenu.Popups;
+using Fieldmarch.Popups;
 using Fieldmarch.Match;
 using Fieldmarch.Tutorial;
 

@@ -1,13 +1,13 @@
 using System.Numerics;
-using Fieldmarch.App;
 using Fieldmarch.Bots;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.Cameras;
 using Fieldmarch.Engine.Ui;
 using Fieldmarch.Entities;
-using Fieldmarch.Entities.Profiles;
 using Fieldmarch.Match;
 using Fieldmarch.MatchUi;
 using Fieldmarch.Platform;
+using Fieldmarch.Run;
 using Fieldmarch.TestSupport;
 using Fieldmarch.Tutorial;
 

@@ -1,7 +1,7 @@
 using System.Collections;
-using Fieldmarch.Bots.Strategies;
+using Fieldmarch.Data.Profiles;
+using Fieldmarch.Data.Strategies;
 using Fieldmarch.Engine.Diagnostics;
-using Fieldmarch.Entities.Profiles;
 
 namespace Fieldmarch.Bots.Commands;
 

@@ -1,11 +1,11 @@
 using System.Collections;
 using System.Numerics;
-using Fieldmarch.Bots.Strategies;
+using Fieldmarch.Data.Profiles;
+using Fieldmarch.Data.Strategies;
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities.Buildings;
 using Fieldmarch.Entities.Orders;
-using Fieldmarch.Entities.Profiles;
 
 namespace Fieldmarch.Bots.Commands;
 

@@ -1,8 +1,8 @@
 using System.Text.Json.Serialization;
 using Fieldmarch.Data.Persistence;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Engine.Randomness;
-using Fieldmarch.Entities.Profiles;
 
 namespace Fieldmarch.Data.Cards;
 

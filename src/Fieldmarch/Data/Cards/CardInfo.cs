@@ -1,5 +1,5 @@
 using System.Text.Json.Serialization;
-using Fieldmarch.Entities.Profiles;
+using Fieldmarch.Data.Profiles;
 
 namespace Fieldmarch.Data.Cards;
 

@@ -1,5 +1,5 @@
 using Fieldmarch.Data.Items;
-using Fieldmarch.Entities.Profiles;
+using Fieldmarch.Data.Profiles;
 
 namespace Fieldmarch.Data.Content;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Fieldmarch.Data.Levels;
-using Fieldmarch.Entities.Profiles;
+using Fieldmarch.Data.Profiles;
 
 namespace Fieldmarch.Data.Content;
 

@@ -1,6 +1,6 @@
 using Fieldmarch.Data.Cards;
 using Fieldmarch.Data.Items;
-using Fieldmarch.Entities.Profiles;
+using Fieldmarch.Data.Profiles;
 
 namespace Fieldmarch.Data.Content;
 

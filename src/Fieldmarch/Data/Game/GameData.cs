@@ -1,12 +1,12 @@
 using System.Collections;
-using Fieldmarch.Bots.Strategies;
 using Fieldmarch.Data.Content;
 using Fieldmarch.Data.Levels;
 using Fieldmarch.Data.Notifications;
+using Fieldmarch.Data.Profiles;
+using Fieldmarch.Data.Strategies;
 using Fieldmarch.Engine.Rendering;
 using Fieldmarch.Engine.Routines;
 using Fieldmarch.Engine.SceneGraph;
-using Fieldmarch.Entities.Profiles;
 using Fieldmarch.Localization;
 using Fieldmarch.Platform;
 

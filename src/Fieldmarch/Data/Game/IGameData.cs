@@ -1,8 +1,8 @@
-using Fieldmarch.Bots.Strategies;
 using Fieldmarch.Data.Levels;
 using Fieldmarch.Data.Notifications;
+using Fieldmarch.Data.Profiles;
+using Fieldmarch.Data.Strategies;
 using Fieldmarch.Engine.Rendering;
-using Fieldmarch.Entities.Profiles;
 
 namespace Fieldmarch.Data.Game;
 

@@ -1,4 +1,4 @@
-using Fieldmarch.Entities.Profiles;
+using Fieldmarch.Data.Profiles;
 
 namespace Fieldmarch.Data.Items;
 

@@ -2,7 +2,7 @@ using Fieldmarch.Data.Cards;
 using Fieldmarch.Data.Chests;
 using Fieldmarch.Data.Game;
 using Fieldmarch.Data.Items;
-using Fieldmarch.Entities.Profiles;
+using Fieldmarch.Data.Profiles;
 
 namespace Fieldmarch.Data.Player;
 

@@ -7,9 +7,9 @@ using Fieldmarch.Data.Content;
 using Fieldmarch.Data.Game;
 using Fieldmarch.Data.Items;
 using Fieldmarch.Data.Persistence;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.Routines;
 using Fieldmarch.Engine.SceneGraph;
-using Fieldmarch.Entities.Profiles;
 using Fieldmarch.Platform;
 using Fieldmarch.Server;
 
@@ -146,7 +146,7 @@ public sealed class PlayerData : Behaviour, IPlayerData, IDiffServerParameterSet
         var store = Store;
         _battleCounter = store.GetInt(PlayerDataKeys.BATTLE_COUNTER);
         _sessionId = store.GetInt(PlayerDataKeys.PLAYER_SESSION_ID);
-        var session = World.Services.GetOrAdd(() => new SessionCounter());
+        var session = World.Services.Get<SessionCounter>("the bootstrap");
         if (!session.Incremented)
         {
             _sessionId++;

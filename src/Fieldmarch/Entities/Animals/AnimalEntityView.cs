@@ -1,10 +1,10 @@
 using System.Collections;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.Animation;
 using Fieldmarch.Engine.Navigation;
 using Fieldmarch.Engine.Physics;
 using Fieldmarch.Engine.Rendering;
 using Fieldmarch.Engine.Routines;
-using Fieldmarch.Entities.Profiles;
 
 namespace Fieldmarch.Entities.Animals;
 

@@ -1,6 +1,6 @@
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Engine.SceneGraph;
-using Fieldmarch.Entities.Profiles;
 
 namespace Fieldmarch.Entities.Animals;
 

@@ -1,5 +1,5 @@
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.SceneGraph;
-using Fieldmarch.Entities.Profiles;
 
 namespace Fieldmarch.Entities.Buildings;
 

@@ -1,5 +1,5 @@
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Entities.Buildings;
-using Fieldmarch.Entities.Profiles;
 
 namespace Fieldmarch.Entities.Sides;
 
@@ -8,6 +8,9 @@ public interface ISideController
 {
     /// <summary>Units on the map and in queues; the food stock caps it.</summary>
     int PopulationLimit { get; }
+
+    /// <summary>Raised with the new <see cref="PopulationLimit"/> when a unit is queued, arrives or leaves.</summary>
+    event Action<int> OnPopulationChange;
 
     /// <summary>A building of the side took a unit into its queue.</summary>
     void OnUnitQueued(UnitProfile unit, BattleUnitsProductionView building);

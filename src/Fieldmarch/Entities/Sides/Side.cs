@@ -29,6 +29,15 @@ public sealed class Side
 
     public ISideController? Controller { get; private set; }
 
+    /// <summary>Units on the map and in queues (none before a controller plays the side); the food stock caps it.</summary>
+    public int Population => Controller?.PopulationLimit ?? 0;
+
+    /// <summary>The side's population changed (a unit queued, arrived or left): the new <see cref="Population"/>.</summary>
+    public event Action<int> OnPopulationChange = delegate { };
+
+    /// <summary>Another controller or stock now plays the side (the displays showing it read them again).</summary>
+    public event Action<Side> OnControllerChange = delegate { };
+
     /// <summary>The side's look; the match sets it from the player profiles.</summary>
     public void SetProfile(PlayerProfile? profile) => Profile = profile;
 
@@ -38,9 +47,15 @@ public sealed class Side
     /// <summary>Who plays the side, and the stock it plays with.</summary>
     public void AttachController(ISideController controller, PlayerDataInfo stock)
     {
+        if (Controller is not null) Controller.OnPopulationChange -= RaisePopulationChange;
         Controller = controller;
         Stock = stock;
+        controller.OnPopulationChange -= RaisePopulationChange;
+        controller.OnPopulationChange += RaisePopulationChange;
+        OnControllerChange(this);
     }
+
+    private void RaisePopulationChange(int population) => OnPopulationChange(population);
 
     /// <summary>A load brought home (or food taken from a hunt).</summary>
     public void Deliver(ItemType type, int amount) => Stock?.AddResource(type, amount);

@@ -1,9 +1,9 @@
 using Fieldmarch.Data.Cards;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.Rendering;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Engine.Ui;
-using Fieldmarch.Entities.Profiles;
-using Fieldmarch.Templates.Art;
+using Fieldmarch.Art;
 
 namespace Fieldmarch.MainMenu.Cards;
 
@@ -16,9 +16,16 @@ public sealed class CardPictures
     private readonly World _world;
     private readonly Dictionary<string, Picture> _pictures = new(StringComparer.Ordinal);
 
-    private CardPictures(World world) => _world = world;
+    private readonly ArtKit _kit;
 
-    public static CardPictures Of(World world) => world.Services.GetOrAdd(() => new CardPictures(world));
+    public CardPictures(World world, ArtKit kit)
+    {
+        _world = world;
+        _kit = kit;
+    }
+
+    /// <summary>The run's card pictures (rendered once, kept for every visit of the menu), installed by the bootstrap.</summary>
+    public static CardPictures Of(World world) => world.Services.Get<CardPictures>("the bootstrap (MainMenuServices.Install)");
 
     public Picture? For(CardInfo card)
     {
@@ -26,7 +33,7 @@ public sealed class CardPictures
         if (_pictures.TryGetValue(unit.Id, out var known)) return known;
         if (!_world.Services.TryGet<IIconSource>(out var icons)) return null;
         var kind = (UnitModelKind)Math.Clamp((int)unit.Type, 0, (int)UnitModelKind.Mage);
-        var picture = icons.RenderIcon("icon/card/" + unit.Id, ArtKit.For(_world).Unit(kind, SideColors.For(Constants.PLAYER_ID)), 160);
+        var picture = icons.RenderIcon("icon/card/" + unit.Id, _kit.Unit(kind, SideColors.For(Constants.PLAYER_ID)), 160);
         _pictures[unit.Id] = picture;
         return picture;
     }

@@ -2,7 +2,7 @@ using Fieldmarch.Core.Injection;
 using Fieldmarch.Data.Cards;
 using Fieldmarch.Data.Player;
 using Fieldmarch.Engine.SceneGraph;
-using Fieldmarch.MainMenu.Popups;
+using Fieldmarch.Popups;
 
 namespace Fieldmarch.MainMenu.Cards;
 

@@ -4,7 +4,7 @@ using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Engine.Tweening;
 using Fieldmarch.Engine.Ui;
 using Fieldmarch.MainMenu.Cards;
-using Fieldmarch.MainMenu.Popups;
+using Fieldmarch.Popups;
 using Fieldmarch.Server;
 
 namespace Fieldmarch.MainMenu.Chests;

@@ -1,5 +1,5 @@
 using Fieldmarch.Engine.Ui;
-using Fieldmarch.MainMenu.Popups;
+using Fieldmarch.Popups;
 
 namespace Fieldmarch.MainMenu.Chests;
 

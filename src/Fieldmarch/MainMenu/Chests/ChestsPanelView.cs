@@ -5,7 +5,7 @@ using Fieldmarch.Data.Notifications;
 using Fieldmarch.Data.Player;
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Engine.SceneGraph;
-using Fieldmarch.MainMenu.Popups;
+using Fieldmarch.Popups;
 
 namespace Fieldmarch.MainMenu.Chests;
 

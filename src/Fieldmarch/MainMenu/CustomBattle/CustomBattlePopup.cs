@@ -1,6 +1,6 @@
 using Fieldmarch.Engine.Rendering;
 using Fieldmarch.Engine.Ui;
-using Fieldmarch.MainMenu.Popups;
+using Fieldmarch.Popups;
 using Fieldmarch.Match;
 using Fieldmarch.Server;
 

@@ -3,9 +3,9 @@ using Fieldmarch.Engine.Audio;
 using Fieldmarch.Engine.Rendering;
 using Fieldmarch.Engine.Ui;
 using Fieldmarch.Localization;
-using Fieldmarch.MainMenu.Popups;
+using Fieldmarch.Popups;
 using Fieldmarch.Platform;
-using Fieldmarch.Sound;
+using Fieldmarch.Settings;
 
 namespace Fieldmarch.MainMenu.Settings;
 

@@ -1,6 +1,6 @@
-using Fieldmarch.App;
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Engine.SceneGraph;
+using Fieldmarch.Run;
 
 namespace Fieldmarch.Match.Recording;
 

@@ -59,14 +59,14 @@ public sealed class RecordedOrderResolver
 
     private IGameData? GameData => _world.Services.TryGet<DiContainer>(out var c) ? c.Resolve<IGameData>() : null;
 
-    private Entities.Profiles.BuildingProfile? Building(string id)
+    private Data.Profiles.BuildingProfile? Building(string id)
     {
         var found = GameData?.Buildings.FirstOrDefault(b => b.Id == id);
         if (found is null) _problem ??= $"there is no building profile \"{id}\"";
         return found;
     }
 
-    private Entities.Profiles.UnitProfile? Unit(string id)
+    private Data.Profiles.UnitProfile? Unit(string id)
     {
         var found = GameData?.Units.FirstOrDefault(u => u.Id == id);
         if (found is null) _problem ??= $"there is no unit profile \"{id}\"";

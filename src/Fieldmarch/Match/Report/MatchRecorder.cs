@@ -1,8 +1,8 @@
 using System.Diagnostics;
-using Fieldmarch.App;
 using Fieldmarch.Bots;
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Engine.SceneGraph;
+using Fieldmarch.Run;
 
 namespace Fieldmarch.Match.Report;
 

@@ -1,7 +1,7 @@
 using Fieldmarch.Bots;
 using Fieldmarch.Data.Items;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.SceneGraph;
-using Fieldmarch.Entities.Profiles;
 
 namespace Fieldmarch.Match.Report;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Fieldmarch.Bots;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.SceneGraph;
-using Fieldmarch.Entities.Profiles;
 
 namespace Fieldmarch.Match.Spectate;
 

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Fieldmarch.Data.Content;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.Cameras;
 using Fieldmarch.Engine.Navigation;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Orders;
-using Fieldmarch.Entities.Profiles;
 using Fieldmarch.Match;
 
 namespace Fieldmarch.Scenes.Battle;

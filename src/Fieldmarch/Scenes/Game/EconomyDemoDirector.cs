@@ -1,12 +1,12 @@
 using System.Collections;
 using System.Numerics;
 using Fieldmarch.Bots;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Engine.Routines;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities.Buildings;
 using Fieldmarch.Entities.Orders;
-using Fieldmarch.Entities.Profiles;
 using Fieldmarch.Match;
 
 namespace Fieldmarch.Scenes.Game;

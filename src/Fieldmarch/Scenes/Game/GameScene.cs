@@ -3,6 +3,7 @@ using Fieldmarch.Bots;
 using Fieldmarch.Data.Content;
 using Fieldmarch.Data.Game;
 using Fieldmarch.Data.Player;
+using Fieldmarch.Entities;
 using Fieldmarch.Localization;
 using Fieldmarch.Engine.Cameras;
 using Fieldmarch.Engine.Rendering;
@@ -11,6 +12,7 @@ using Fieldmarch.Engine.Ui;
 using Fieldmarch.Match;
 using Fieldmarch.MatchUi;
 using Fieldmarch.Platform;
+using Fieldmarch.Run;
 using Fieldmarch.Scenes.Ui;
 using Fieldmarch.Server;
 using Fieldmarch.Templates;
@@ -47,7 +49,6 @@ public static class GameScene
         var core = MatchCore.Build(world, new MatchAnalytics(world, () => world.FindObjectOfType<PlayerData>()));
         var content = world.Services.Get<GameContent>();
         MatchTemplates.Register(world, content);
-        MatchLayers.For(world);
         SceneLighting.For(world).DrawGround = true;
 
         new GameObject(world, "GameContext").AddComponent<GameContextRoot>();
@@ -80,9 +81,12 @@ public static class GameScene
         factory._projectileRoot = new GameObject(world, "Projectiles").Transform;
         factory._placementGhostTemplate = world.Templates.Get(MatchTemplates.PlacementGhost);
         factory._cancelButtonTemplate = world.Templates.Get(HudTemplates.CancelButton);
-        factory._buildingHudTemplate = world.Templates.Get(HudTemplates.BuildingHud);
-        factory._constructionHudTemplate = world.Templates.Get(HudTemplates.ConstructionHud);
-        factory._mineCapacityHudTemplate = world.Templates.Get(HudTemplates.MineCapacityHud);
+        factory.Markers = new MatchMarkers(world, hudRoot.Transform)
+        {
+            BuildingHudTemplate = world.Templates.Get(HudTemplates.BuildingHud),
+            ConstructionHudTemplate = world.Templates.Get(HudTemplates.ConstructionHud),
+            MineCapacityHudTemplate = world.Templates.Get(HudTemplates.MineCapacityHud),
+        };
         factory._targetArrowTemplate = world.Templates.Get(HudTemplates.TargetArrow);
         factory.Text = id => Localization.LocalizationManager.GetInstance(world).GetText(id);
 
@@ -100,7 +104,7 @@ public static class GameScene
         var setup = world.Services.TryGet<IKeyValueStore>(out var store) ? new GameSetup(store) : null;
         // A spectated match is never the tutorial: nobody is there to follow it; nor is a match whose regular level
         // the command line names.
-        bool spectated = world.Services.TryGet<App.GameOptions>(out var options) && options.Spectate;
+        bool spectated = world.Services.TryGet<GameOptions>(out var options) && options.Spectate;
         bool levelNamed = options?.Level is not null;
         init.IsFirstLaunch = () => !spectated && !levelNamed && (setup?.IsFirstLaunch ?? false);
         var processGo = new GameObject(world, "GameProcess", controllerGo.Transform);
@@ -134,12 +138,12 @@ public static class GameScene
         var start = rig.AddComponent<MatchCameraStart>();
         start.Map = map;
         start.Camera = cam.Transform;
-        if (world.Services.TryGet<App.GameOptions>(out var options) && options.Spectate)
+        if (world.Services.TryGet<GameOptions>(out var options) && options.Spectate)
             rig.AddComponent<Match.Spectate.SpectatorCamera>().Sides = world.FindObjectOfType<Bots.BotsController>();
         return camera;
     }
 
-    private static ResourcesPanelView ResourcesPanel(World world, Transform canvas)
+    internal static ResourcesPanelView ResourcesPanel(World world, Transform canvas)
     {
         var back = UiBuilder.Panel(world, "ResourcesPanel", canvas, new Vector2(0f, 0f), new Vector2(24f, 24f), new Vector2(470f, 64f),
             new Rgba(20, 24, 30, 190), corner: 12f, pivot: new Vector2(0f, 0f));

@@ -1,15 +1,20 @@
 using Fieldmarch.Bots;
 using Fieldmarch.Engine.SceneGraph;
+using Fieldmarch.Entities;
 using Fieldmarch.Entities.Orders;
+using Fieldmarch.Entities.Weapons;
 using Fieldmarch.Match;
 using Fieldmarch.Templates;
+using Fieldmarch.UnitAi;
 
 namespace Fieldmarch.Scenes.Game;
 
 /// <summary>
 /// The match's working core, made the same way by the match scene and by the tests' match fixture: the order flow
 /// (sides, roster, dispatcher, reports, recording — first, see <see cref="MatchOrders"/>), the map root with the
-/// map and the side records, the units registry, the selection with its group orders, and the factory.
+/// map and the side records, the units registry, the selection with its group orders, the factory, and the match's
+/// own services (the projectile pool, the units' search list). The run-wide ones come from the bootstrap
+/// (<see cref="TemplateServices"/> and the platform).
 /// </summary>
 public sealed record MatchCore(
     MatchAnalytics Analytics,
@@ -29,6 +34,8 @@ public sealed record MatchCore(
     {
         world.Services.Set(analytics);
         var orders = MatchOrders.Install(world, analytics);
+        world.Services.Set(new ProjectilePool(world));
+        world.Services.Set(new SearchScratch());
 
         var mapRoot = new GameObject(world, GameContextRoot.MapRootName);
         var map = mapRoot.AddComponent<MapController>();
@@ -42,6 +49,7 @@ public sealed record MatchCore(
         commands._selectionController = chosen;
         var factory = new GameObject(world, GameContextRoot.GameFactoryName).AddComponent<GameFactory>();
         factory._mapController = map;
+        factory.LevelBuilder = new LevelBuilder();
         return new MatchCore(analytics, orders, map, bots, units, chosen, commands, factory);
     }
 }

@@ -1,5 +1,5 @@
 using Fieldmarch.Engine.SceneGraph;
-using Fieldmarch.MainMenu.Popups;
+using Fieldmarch.Popups;
 using Fieldmarch.MainMenu.Settings;
 
 namespace Fieldmarch.Scenes.MainMenu;

@@ -1,7 +1,7 @@
 using Fieldmarch.Engine.Input;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.MainMenu.Chests;
-using Fieldmarch.MainMenu.Popups;
+using Fieldmarch.Popups;
 
 namespace Fieldmarch.Scenes.MainMenu;
 

@@ -1,7 +1,7 @@
 using Fieldmarch.Engine.Input;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Localization;
-using Fieldmarch.MainMenu.Popups;
+using Fieldmarch.Popups;
 
 namespace Fieldmarch.Scenes.PopupPreview;
 

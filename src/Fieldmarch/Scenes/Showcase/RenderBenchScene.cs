@@ -1,7 +1,7 @@
 using System.Numerics;
 using Fieldmarch.Engine.Fog;
 using Fieldmarch.Engine.SceneGraph;
-using Fieldmarch.Templates.Art;
+using Fieldmarch.Art;
 
 namespace Fieldmarch.Scenes.Showcase;
 

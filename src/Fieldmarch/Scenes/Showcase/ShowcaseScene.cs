@@ -1,7 +1,7 @@
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Engine.Ui;
-using Fieldmarch.Templates.Art;
+using Fieldmarch.Art;
 
 namespace Fieldmarch.Scenes.Showcase;
 

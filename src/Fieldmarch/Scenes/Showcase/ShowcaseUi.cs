@@ -4,7 +4,7 @@ using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Engine.Ui;
 using Fieldmarch.Engine.Ui.Text;
 using Fieldmarch.Scenes.Ui;
-using Fieldmarch.Templates.Art;
+using Fieldmarch.Art;
 
 namespace Fieldmarch.Scenes.Showcase;
 

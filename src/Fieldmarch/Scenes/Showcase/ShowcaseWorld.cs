@@ -3,7 +3,7 @@ using Fieldmarch.Engine.Cameras;
 using Fieldmarch.Engine.Fog;
 using Fieldmarch.Engine.Rendering;
 using Fieldmarch.Engine.SceneGraph;
-using Fieldmarch.Templates.Art;
+using Fieldmarch.Art;
 
 namespace Fieldmarch.Scenes.Showcase;
 

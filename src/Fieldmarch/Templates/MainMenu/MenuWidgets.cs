@@ -113,7 +113,7 @@ public static class MenuWidgets
 
     /// <summary>The dimmed screen, moving body and groups every animated menu popup is made of.</summary>
     public static (RectTransform Root, RectTransform Body) AnimatedShell<T>(World world, string name, Vector2 bodySize, out T popup)
-        where T : Fieldmarch.MainMenu.Popups.AnimatedPopup, new()
+        where T : Fieldmarch.Popups.AnimatedPopup, new()
     {
         var root = PopupWidgets.Fill(world, name, null);
         var popupGroup = root.GameObject.AddComponent<CanvasGroup>();

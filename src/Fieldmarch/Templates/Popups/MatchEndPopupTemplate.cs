@@ -2,7 +2,7 @@ using System.Numerics;
 using Fieldmarch.Engine.Rendering;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Engine.Ui;
-using Fieldmarch.MainMenu.Popups;
+using Fieldmarch.Popups;
 
 namespace Fieldmarch.Templates.Popups;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Engine.Ui;
 using Fieldmarch.Engine.Ui.Text;
-using Fieldmarch.MainMenu.Popups;
+using Fieldmarch.Popups;
 
 namespace Fieldmarch.Templates.Popups;
 

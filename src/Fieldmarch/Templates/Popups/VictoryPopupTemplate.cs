@@ -1,6 +1,6 @@
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Localization;
-using Fieldmarch.MainMenu.Popups;
+using Fieldmarch.Popups;
 
 namespace Fieldmarch.Templates.Popups;
 

@@ -1,12 +1,12 @@
 using System.Numerics;
 using Fieldmarch.Bots.Commands;
-using Fieldmarch.Bots.Strategies;
 using Fieldmarch.Data.Items;
+using Fieldmarch.Data.Profiles;
+using Fieldmarch.Data.Strategies;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Animals;
 using Fieldmarch.Entities.Deposits;
-using Fieldmarch.Entities.Profiles;
 
 namespace Fieldmarch.Tests.Bots.Commands;
 

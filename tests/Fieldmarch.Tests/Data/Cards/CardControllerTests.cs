@@ -2,8 +2,8 @@ using System.Text.Json;
 using Fieldmarch.Data.Cards;
 using Fieldmarch.Data.Content;
 using Fieldmarch.Data.Persistence;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.Diagnostics;
-using Fieldmarch.Entities.Profiles;
 using Fieldmarch.Platform;
 using Fieldmarch.TestSupport;
 

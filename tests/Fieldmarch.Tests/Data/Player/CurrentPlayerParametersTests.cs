@@ -1,5 +1,5 @@
-using Fieldmarch.App;
 using Fieldmarch.Data.Player;
+using Fieldmarch.Run;
 using Fieldmarch.TestSupport;
 
 namespace Fieldmarch.Tests.Data.Player;

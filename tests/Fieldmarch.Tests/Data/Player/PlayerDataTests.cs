@@ -1,5 +1,5 @@
 using Fieldmarch.Data.Player;
-using Fieldmarch.Entities.Profiles;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.TestSupport;
 
 namespace Fieldmarch.Tests.Data.Player;

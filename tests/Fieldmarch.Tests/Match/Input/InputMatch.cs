@@ -1,14 +1,14 @@
 using System.Numerics;
-using Fieldmarch.App;
 using Fieldmarch.Core.Events;
 using Fieldmarch.Data.Game;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.Cameras;
 using Fieldmarch.Engine.Input;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities;
-using Fieldmarch.Entities.Profiles;
 using Fieldmarch.Match;
 using Fieldmarch.Match.Controls;
+using Fieldmarch.Run;
 using Fieldmarch.Tests.EndToEnd;
 using Fieldmarch.TestSupport;
 

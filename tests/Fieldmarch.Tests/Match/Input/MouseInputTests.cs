@@ -1,7 +1,7 @@
 using System.Numerics;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.Input;
 using Fieldmarch.Entities;
-using Fieldmarch.Entities.Profiles;
 using Fieldmarch.Match;
 
 namespace Fieldmarch.Tests.Match.Input;
@@ -146,7 +146,7 @@ public sealed class MouseInputTests
     {
         var (m, own) = Setup();
         using var _ = m;
-        new Fieldmarch.MainMenu.Settings.GameSettings(m.World.Services.Get<Fieldmarch.Platform.IKeyValueStore>()).LeftClickOrders = true;
+        new Fieldmarch.Settings.GameSettings(m.World.Services.Get<Fieldmarch.Platform.IKeyValueStore>()).LeftClickOrders = true;
         m.World.Services.Get<InputOptions>().Reload();
         m.Click(m.ScreenOf(own[0]));
         m.Frames(40);

@@ -3,6 +3,7 @@ using Fieldmarch.Data.Player;
 using Fieldmarch.Match;
 using Fieldmarch.Match.Recording;
 using Fieldmarch.Platform;
+using Fieldmarch.Run;
 using Fieldmarch.Tests.EndToEnd;
 using Fieldmarch.TestSupport;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Fieldmarch.App;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Buildings;
 using Fieldmarch.Entities.Deposits;
@@ -7,6 +6,7 @@ using Fieldmarch.Entities.Orders;
 using Fieldmarch.Match;
 using Fieldmarch.Match.Recording;
 using Fieldmarch.Match.Report;
+using Fieldmarch.Run;
 using Fieldmarch.Tests.EndToEnd;
 using Fieldmarch.TestSupport;
 

@@ -1,5 +1,5 @@
-using Fieldmarch.App;
 using Fieldmarch.Match.Report;
+using Fieldmarch.Run;
 using Fieldmarch.Tests.EndToEnd;
 using Fieldmarch.TestSupport;
 

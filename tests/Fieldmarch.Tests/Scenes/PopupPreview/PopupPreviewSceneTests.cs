@@ -1,6 +1,7 @@
 using Fieldmarch.App;
 using Fieldmarch.Engine.Diagnostics;
-using Fieldmarch.MainMenu.Popups;
+using Fieldmarch.Popups;
+using Fieldmarch.Run;
 using Fieldmarch.TestSupport;
 
 namespace Fieldmarch.Tests.Scenes.PopupPreview;

@@ -22,7 +22,7 @@ internal static class InMatchMenuBuilder
         canvas.GameObject.AddComponent<RectTransform>().Stretch();
         var view = canvas.GameObject.AddComponent<InMatchMenuView>();
         view._speed = speed;
-        view.ShowSettings = () => Fieldmarch.MainMenu.Popups.UISystem.GetInstance(world).OpenPopup<Fieldmarch.MainMenu.Popups.BasePopup>(Constants.POPUP_SETTINGS, Array.Empty<object>());
+        view.ShowSettings = () => Fieldmarch.Popups.UISystem.GetInstance(world).OpenPopup<Fieldmarch.Popups.BasePopup>(Constants.POPUP_SETTINGS, Array.Empty<object>());
         // A dark veil over the whole screen keeps the map from taking taps while the menu is open.
         var veil = UiBuilder.Panel(world, "Veil", canvas.Transform, Centre, Vector2.Zero, Vector2.Zero, new Rgba(0, 0, 0, 150));
         veil.RectTransform.Stretch();

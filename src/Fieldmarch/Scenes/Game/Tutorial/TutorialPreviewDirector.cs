@@ -1,10 +1,10 @@
 using System.Collections;
 using Fieldmarch.Bots;
+using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.Input;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Deposits;
-using Fieldmarch.Entities.Profiles;
 using Fieldmarch.Match;
 using Fieldmarch.Tutorial;
 

@@ -1,4 +1,0 @@
-namespace Fieldmarch.App;
-
-/// <summary>Facts about this run that services need: where its data lives.</summary>
-public sealed record RunContext(string DataDirectory);

@@ -1,4 +1,0 @@
-namespace Fieldmarch.Entities.Profiles;
-
-/// <summary>A footprint in placement cells along the two ground axes.</summary>
-public readonly record struct GridSize(int X, int Y);

@@ -1,6 +1,0 @@
-namespace Fieldmarch.MainMenu.Popups;
-
-/// <summary>Shown when the player's last main building has fallen; its button returns to the main menu.</summary>
-public sealed class DefeatPopup : MatchEndPopup
-{
-}

@@ -1,4 +1,0 @@
-namespace Fieldmarch.Templates.Art;
-
-/// <summary>What a ranged attack throws: arrows, crossbow bolts, catapult stones, a mage's fire bolt, a priest's light.</summary>
-public enum ProjectileKind { Arrow, Bolt, Stone, FireBolt, HolyLight }
