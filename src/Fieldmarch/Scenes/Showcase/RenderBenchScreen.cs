@@ -65,7 +65,7 @@ public static class RenderBenchScreen
             // The panel as a selected barracks shows it: its icon, name, the next level's icon, level and price.
             var central = screen.CentralPanel!.CentralPanelBuilding!;
             central.GameObject.SetActive(true);
-            var building = Content.Buildings.OfType<Entities.Profiles.BuildingUnitsProfile>().First(b => b.GetLevel(1) is not null);
+            var building = Content.Buildings.OfType<Data.Profiles.BuildingUnitsProfile>().First(b => b.GetLevel(1) is not null);
             var first = building.GetLevel(0)!;
             if (central._icon is not null) central._icon.Picture = icons.Building(building, 0);
             if (central._titleText is not null) central._titleText.Text = MatchTexts.Get(World, first.Title);
