@@ -55,7 +55,8 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
         {
             var cps = parts[f];
             if (f == 0) cps = cps.Union(new[] { 0x20 }).ToList();
-            result[f] = AtlasSizes.Select(size => new FontAtlas(faces[f], size, cps.Count > 0 ? cps : new List<int> { 0x20 })).ToArray();
+            // The first face draws most of every text; the ones after it fill in and are rasterised as they are needed.
+            result[f] = AtlasSizes.Select(size => new FontAtlas(faces[f], size, cps.Count > 0 ? cps : new List<int> { 0x20 }, onDemand: f > 0)).ToArray();
         }
         return result;
     }
