@@ -42,6 +42,9 @@ internal sealed unsafe class FontAtlas : IDisposable
 
     public bool TryGlyph(int codepoint, out int index) => _index.TryGetValue(codepoint, out index);
 
+    /// <summary>Whether the glyph leaves marks (a space only advances the pen).</summary>
+    public bool HasImage(int index) => Font.Glyphs[index].Image.Width > 0;
+
     /// <summary>Advance of a glyph at an em size, in the same units.</summary>
     public float Advance(int index, float em)
     {
