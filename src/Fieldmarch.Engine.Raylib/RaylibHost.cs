@@ -31,6 +31,8 @@ public sealed class RaylibHost
 
     public int TargetFps { get; init; } = 60;
 
+    private const double TrimIntervalSeconds = 30;
+
     /// <summary>
     /// Four-sample antialiasing: smooth edges, but on software GL it costs several times the frame time, and its
     /// buffers hold four colours and four depths a pixel (about 30 MB at 1280×720). Off unless asked for.
@@ -64,8 +66,10 @@ public sealed class RaylibHost
         var loop = new FixedFrameLoop(_world, limits, new RaylibInputSource());
         _world.Screen.Resize(GetScreenWidth(), GetScreenHeight());
         bool screenshotOk = true;
-        // What a scene's loading freed goes back to the system once its first frame is drawn.
+        // What a scene's loading freed goes back to the system once its first frame is drawn, and what the driver
+        // and the match free as they go, every half minute.
         bool trimPending = true;
+        double nextTrim = 0;
         void OnSceneLoaded(string _) => trimPending = true;
         _world.Scenes.SceneLoaded += OnSceneLoaded;
         try
@@ -87,9 +91,10 @@ public sealed class RaylibHost
                 if (last && screenshotPath is not null) screenshotOk = SaveScreen(screenshotPath);
                 EndDrawing();
                 if (last) break;
-                if (trimPending)
+                if (trimPending || GetTime() >= nextTrim)
                 {
                     trimPending = false;
+                    nextTrim = GetTime() + TrimIntervalSeconds;
                     NativeHeap.Trim();
                 }
             }
