@@ -138,7 +138,7 @@ internal sealed unsafe class FontAtlas : IDisposable
     }
 
     /// <summary>Whether the glyph leaves marks (a space only advances the pen).</summary>
-    public bool HasImage(int index) => Font.Glyphs[index].Image.Width > 0;
+    public bool HasImage(int index) => Font.Recs[index].Width > 0;
 
     /// <summary>Advance of a glyph at an em size, in the same units.</summary>
     public float Advance(int index, float em)
