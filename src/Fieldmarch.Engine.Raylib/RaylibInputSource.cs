@@ -5,10 +5,15 @@ using static Raylib_cs.Raylib;
 
 namespace Fieldmarch.Engine.Raylib;
 
-/// <summary>Reads the window's mouse, touch points and keys each frame.</summary>
+/// <summary>
+/// Reads the window's mouse, touch points and keys each frame. A key pressed and let go between two frames (a quick
+/// tap while the game runs slowly) reads as down for one frame, so it is not lost; the keypad's minus, plus and
+/// enter count as the main keys.
+/// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
     private static readonly (Key Key, KeyboardKey Native)[] KeyMap = BuildKeyMap();
+    private static readonly Key[] KeyOfNative = BuildReverseMap();
 
     public void Poll(InputState state)
     {
@@ -24,17 +29,12 @@ public sealed class RaylibInputSource : IInputSource
             for (int i = 0; i < points; i++)
                 state.AddTouchPoint(GetTouchPointId(i), GetTouchPosition(i));
 
-        foreach (var (key, native) in KeyMap) state.SetKey(key, IsKeyDown(native));
-        // A key pressed and let go between two polls (a quick tap while a frame takes long to draw) is up again by now;
-        // raylib still queues the press, so the world sees the key down for one frame.
+        for (int k = 1; k < (int)Key.Count; k++) state.SetKey((Key)k, false);
+        foreach (var (key, native) in KeyMap)
+            if (IsKeyDown(native)) state.SetKey(key, true);
+        // The window's queue of presses since the last frame holds the taps whose release came before this poll.
         for (int native = GetKeyPressed(); native != 0; native = GetKeyPressed())
-            if (KeyOf((KeyboardKey)native) is { } key) state.SetKey(key, true);
-    }
-
-    private static Key? KeyOf(KeyboardKey native)
-    {
-        foreach (var (key, n) in KeyMap) if (n == native) return key;
-        return null;
+            if ((uint)native < (uint)KeyOfNative.Length && KeyOfNative[native] != Key.None) state.SetKey(KeyOfNative[native], true);
     }
 
     private static (Key, KeyboardKey)[] BuildKeyMap()
@@ -52,10 +52,20 @@ public sealed class RaylibInputSource : IInputSource
             (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
             (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
             (Key.Minus, KeyboardKey.Minus), (Key.Equals, KeyboardKey.Equal),
+            (Key.Minus, KeyboardKey.KpSubtract), (Key.Equals, KeyboardKey.KpAdd), (Key.Enter, KeyboardKey.KpEnter),
             (Key.PageUp, KeyboardKey.PageUp), (Key.PageDown, KeyboardKey.PageDown),
             (Key.Home, KeyboardKey.Home), (Key.End, KeyboardKey.End),
         });
         return map.ToArray();
+    }
+
+    private static Key[] BuildReverseMap()
+    {
+        int size = 0;
+        foreach (var (_, native) in KeyMap) size = Math.Max(size, (int)native + 1);
+        var reverse = new Key[size];
+        foreach (var (key, native) in KeyMap) reverse[(int)native] = key;
+        return reverse;
     }
 
     internal static Vector2 Mouse => GetMousePosition();

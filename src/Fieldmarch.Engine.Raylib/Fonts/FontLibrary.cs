@@ -88,6 +88,23 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
         return x - topLeft.X;
     }
 
+    /// <summary>
+    /// Whether every drawn character of the text comes from <paramref name="texture"/> at this size (0 on entry: not
+    /// yet known; set to the first texture met). False once a second texture is met.
+    /// </summary>
+    public bool SingleTexture(ReadOnlySpan<char> text, float pixelSize, bool bold, ref uint texture)
+    {
+        var faces = bold ? _bold : _regular;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (!Find(faces, rune.Value, pixelSize, out var atlas, out int index) || !atlas.HasImage(index)) continue;
+            uint id = atlas.Font.Texture.Id;
+            if (texture == 0) texture = id;
+            else if (texture != id) return false;
+        }
+        return true;
+    }
+
     /// <summary>Whether some face draws the codepoint (the content test's runtime twin).</summary>
     public bool CanDraw(int codepoint, bool bold) => Find(bold ? _bold : _regular, codepoint, 32f, out _, out _);
 

@@ -18,8 +18,7 @@ public sealed partial class GameProcessState
     private void ListenToGestures(LevelView level)
     {
         if (tapController is null) return;
-        if (level.SizeX > 0f && level.SizeZ > 0f)
-            tapController.SetLimits(-level.SizeX / 2f, level.SizeX / 2f, -level.SizeZ / 2f, level.SizeZ / 2f);
+        tapController.SetLimits(level);
         tapController.RemoveEventListener(this);
         tapController.AddEventListener(this);
         if (TutorialListener is not null)

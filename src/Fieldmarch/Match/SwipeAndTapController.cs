@@ -76,6 +76,13 @@ public sealed class SwipeAndTapController : CustomEventDispatcher, IPointerDownH
         cashPosition = Clamp(cashPosition);
     }
 
+    /// <summary>The rig's limits from a level's ground (a level without a size keeps the current ones).</summary>
+    public void SetLimits(LevelView level)
+    {
+        if (level.SizeX > 0f && level.SizeZ > 0f)
+            SetLimits(-level.SizeX / 2f, level.SizeX / 2f, -level.SizeZ / 2f, level.SizeZ / 2f);
+    }
+
     protected override void Awake() => _figures = new FigurePicker(this);
 
     protected override void OnEnable()

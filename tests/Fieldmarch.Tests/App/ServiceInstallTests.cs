@@ -29,6 +29,7 @@ public sealed class ServiceInstallTests
         ["ActionCounters"] = w => Constants.GetActionTypeCountAndInc(w, "UnitCreate", "0Peasant1"),
         ["ProjectilePool"] = ProjectilePool.For,
         ["SearchScratch"] = SearchScratch.For,
+        ["SearchSlots"] = SearchSlots.For,
     };
 
     public static TheoryData<string> Services => new(Accessors.Keys);
@@ -54,6 +55,7 @@ public sealed class ServiceInstallTests
         var runWide = new object[] { ArtKit.For(world), MatchLayers.For(world), MatchIcons.For(world), CardPictures.Of(world), SettingsApplier.Of(world), NetworkHelper.Of(world) };
         var pool = ProjectilePool.For(world);
         var scratch = SearchScratch.For(world);
+        for (int i = 0; i < 3; i++) SearchSlots.For(world).Next();
 
         world.Scenes.LoadImmediately(Constants.SCENE_MAINMENU);
         world.Scenes.LoadImmediately(Constants.SCENE_GAME);
@@ -61,6 +63,8 @@ public sealed class ServiceInstallTests
         Assert.Equal(runWide, new object[] { ArtKit.For(world), MatchLayers.For(world), MatchIcons.For(world), CardPictures.Of(world), SettingsApplier.Of(world), NetworkHelper.Of(world) });
         Assert.NotSame(pool, ProjectilePool.For(world));
         Assert.NotSame(scratch, SearchScratch.For(world));
+        // The second match of a run deals the units' search slots from the first, as its replay in a new run does.
+        Assert.Equal(0, SearchSlots.For(world).Next());
         PlatformInstaller.Close(world);
     }
 }

@@ -29,6 +29,35 @@ public sealed class TooltipTests
         f.Step();
     }
 
+    [Theory]
+    [InlineData("CommandMenu/RightStick", "CommandMenu")]
+    [InlineData("BuildStick/ButtonRight", "BuildStick")]
+    [InlineData("BuildStick/StickArea", "BuildStick")]
+    [InlineData("ProductionQueue/Slider/Tab", "ProductionQueue/Slider/Tab")]
+    [InlineData("MenuButton", "MenuButton")]
+    [InlineData("Minimap/Map", "Minimap")]
+    public void The_box_shows_beside_the_panel_of_what_is_pointed_at_and_inside_the_window(string element, string panel)
+    {
+        var (f, tip, _) = Screen();
+        var at = ScreenFixture.CentreOf(f.Canvas.Transform.Find(element)!.GetComponent<Engine.Ui.RectTransform>()!);
+        f.Input.MousePosition = at;
+        f.Step(30);
+        Assert.True(tip.IsShown);
+
+        var (min, max) = Corners(f, "Tooltip");
+        var (panelMin, panelMax) = Corners(f, panel);
+        bool overlaps = min.X < panelMax.X && panelMin.X < max.X && min.Y < panelMax.Y && panelMin.Y < max.Y;
+        Assert.False(overlaps, $"box {min}–{max} over {panel} {panelMin}–{panelMax}");
+        Assert.True(min.X >= 0f && min.Y >= 0f && max.X <= f.World.Screen.Width && max.Y <= f.World.Screen.Height);
+    }
+
+    private static (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) Corners(ScreenFixture f, string path)
+    {
+        Span<System.Numerics.Vector2> c = stackalloc System.Numerics.Vector2[4];
+        f.Canvas.Transform.Find(path)!.GetComponent<Engine.Ui.RectTransform>()!.GetScreenCorners(c);
+        return (System.Numerics.Vector2.Min(c[0], c[2]), System.Numerics.Vector2.Max(c[0], c[2]));
+    }
+
     [Fact]
     public void A_click_that_opens_the_menu_leaves_no_tooltip_of_what_the_menu_now_covers()
     {

@@ -17,7 +17,7 @@ public sealed class WeaponAoE : BaseWeaponProjectile
     public float _timeToDestroy = DefaultTimeToDestroy;
 
     // Room for a crowd caught in one burst, made with the (pooled) area rather than while it burns.
-    private readonly List<BaseEntityView> _impactedEntities = new(32);
+    private readonly List<BaseEntityView> _impactedEntities = new(64);
     private double _endsAt = double.MaxValue;
 
     public IReadOnlyList<BaseEntityView> ImpactedEntities => _impactedEntities;

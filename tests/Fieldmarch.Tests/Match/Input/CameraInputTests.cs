@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fieldmarch.Engine.Input;
+using Fieldmarch.Match;
 using Fieldmarch.Match.Controls;
 
 namespace Fieldmarch.Tests.Match.Input;
@@ -32,6 +33,19 @@ public sealed class CameraInputTests
         tap.Enabled = true;
         m.Frames(30);
         Assert.Equal(new Vector2(20f, 10f), new Vector2(tap.Rig.Position.X, tap.Rig.Position.Z));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_match_opens_over_the_levels_own_starting_point_even_where_it_lies_outside_the_default_limits(int level)
+    {
+        using var m = new InputMatch(level: level);
+        m.Frames(30);
+        var start = m.World.FindObjectOfType<MapController>()!.Level!.CameraStart;
+        var rig = m.Tap.Rig!.Position;
+        Assert.InRange(Vector2.Distance(new Vector2(rig.X, rig.Z), new Vector2(start.X, start.Z)), 0f, 0.05f);
     }
 
     [Fact]

@@ -22,9 +22,9 @@ internal sealed class InputMatch : IDisposable, ICustomEventListener
 {
     private readonly TempDataDir _dir = new();
 
-    public InputMatch(int seed = 5)
+    public InputMatch(int seed = 5, int level = 0)
     {
-        Scene = new MatchScene(_dir, new GameOptions { Seed = seed, Level = 0 });
+        Scene = new MatchScene(_dir, new GameOptions { Seed = seed, Level = level });
         Input = new ScriptedInput();
         World.InputSource = Input;
         Scene.Begin();

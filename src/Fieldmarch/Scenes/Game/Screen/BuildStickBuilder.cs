@@ -23,7 +23,10 @@ internal static class BuildStickBuilder
 
     public static BuildMenu Build(World world, Transform canvas, out GameObject selectedText, out GameObject deselectedText)
     {
-        var root = UiBuilder.Rect(world, "BuildStick", canvas, new Vector2(0f, 1f), new Vector2(220f, -220f), new Vector2(StickArea, StickArea), Centre);
+        // The root spans the four buttons, so a tooltip shows beside the whole stick.
+        float span = 2f * (ButtonOffset + ButtonSize.X / 2f + 8f);
+        var root = UiBuilder.Rect(world, "BuildStick", canvas, new Vector2(0f, 1f), new Vector2(220f, -220f), new Vector2(span, span), Centre);
+        root.GameObject.AddComponent<TooltipKeepClear>();
         var menu = root.GameObject.AddComponent<BuildMenu>();
         var area = UiBuilder.Panel(world, "StickArea", root.Transform, Centre, Vector2.Zero, new Vector2(StickArea, StickArea), MatchColors.Panel, StickArea / 2f);
         var knobImage = UiBuilder.Panel(world, "Knob", area.Transform, Centre, Vector2.Zero, new Vector2(120f, 120f), menu._stickDeselectedSprite, 60f);

@@ -22,6 +22,7 @@ internal static class CentralPanelBuilder
     public static CentralPanelView Build(World world, Transform canvas)
     {
         var root = UiBuilder.Rect(world, "CentralPanel", canvas, new Vector2(0f, 1f), new Vector2(440f, -20f), PanelSize, new Vector2(0f, 1f));
+        root.GameObject.AddComponent<TooltipKeepClear>();
         var view = root.GameObject.AddComponent<CentralPanelView>();
         var back = UiBuilder.Panel(world, "Building", root.Transform, Centre, Vector2.Zero, PanelSize, MatchColors.Panel, 16f);
         var panel = back.GameObject.AddComponent<CentralPanelBuildingView>();

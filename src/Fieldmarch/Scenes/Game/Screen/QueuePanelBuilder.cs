@@ -21,6 +21,7 @@ internal static class QueuePanelBuilder
         var view = root.GameObject.AddComponent<ProductionQueueView>();
         var slider = UiBuilder.Rect(world, "Slider", root.Transform, Vector2.Zero, new Vector2(ProductionQueueView.ClosedPosition, 0f), SliderSize, Vector2.Zero);
         view._slider = slider;
+        slider.GameObject.AddComponent<TooltipKeepClear>();
         var back = UiBuilder.Panel(world, "Back", slider.Transform, Vector2.Zero, Vector2.Zero, SliderSize, MatchColors.Panel, 14f, Vector2.Zero);
         Localized(UiBuilder.Label(world, "Title", back.Transform, Vector2.Zero, new Vector2(20f, 8f), new Vector2(520f, 40f), "", 26f, MatchColors.Text, TextAlignment.MiddleLeft, Vector2.Zero),
             TextIds.ProductionQueue).Bold = true;
