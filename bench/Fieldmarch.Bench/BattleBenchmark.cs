@@ -4,7 +4,7 @@ using Fieldmarch.Run;
 using Fieldmarch.App;
 using Fieldmarch.Data.Player;
 using Fieldmarch.Engine.SceneGraph;
-using Fieldmarch.Match;
+using Fieldmarch.Entities;
 using Fieldmarch.Platform;
 using Fieldmarch.Scenes.Battle;
 
@@ -13,8 +13,10 @@ namespace Fieldmarch.Bench;
 /// <summary>
 /// 500 against 500 mixed fighters, archers, casters and healers on the first regular level, headless: searches,
 /// chases, blows, arrows, healing lights, fire bursts and deaths, measured per frame from the moment the fronts
-/// meet. Reports bytes allocated per frame, the gen-2 collections during the battle, and where the frame's time went
-/// (fixed steps with contacts; updates and routines; navigation, animation and tweens; late updates and removals).
+/// meet. Reports bytes allocated per frame, the gen-2 collections during the battle, and where the frame's time and
+/// bytes went (fixed steps with contacts; updates and routines; navigation, animation and tweens; late updates and
+/// removals). <c>cpu_median</c> and <c>cpu_p99</c> are the frames' processor time on the measuring thread (Linux),
+/// which leaves out the waits for a core that a shared machine adds to the wall times.
 /// </summary>
 public sealed class BattleBenchmark : IBenchScenario
 {
@@ -47,12 +49,15 @@ public sealed class BattleBenchmark : IBenchScenario
             int fighting0 = Alive(director, out _);
             var phases = new PhaseTimer(world);
             var samples = new List<double>(Frames);
+            var cpuSamples = new List<double>(Frames);
             int gen2 = GC.CollectionCount(2);
             long alloc0 = GC.GetAllocatedBytesForCurrentThread();
             for (int f = 0; f < Frames; f++)
             {
+                double c0 = ThreadCpuClock.Milliseconds();
                 long t0 = Stopwatch.GetTimestamp();
                 world.Frame(Frame);
+                cpuSamples.Add(ThreadCpuClock.Milliseconds() - c0);
                 phases.EndFrame();
                 samples.Add((Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency);
             }
@@ -63,7 +68,12 @@ public sealed class BattleBenchmark : IBenchScenario
                 ("units", director.Units.Count), ("alive_at_start", fighting0), ("alive_at_end", alive), ("fighting_at_end", attacking),
                 ("gen2_collections", gen2),
                 ("fixed_ms", Math.Round(phases.FixedMs / Frames, 3)), ("update_ms", Math.Round(phases.UpdateMs / Frames, 3)),
-                ("systems_ms", Math.Round(phases.SystemsMs / Frames, 3)), ("late_and_destroy_ms", Math.Round(phases.RestMs / Frames, 3)), ("analytics", !quiet), ("goal_p99_ms", 8));
+                ("systems_ms", Math.Round(phases.SystemsMs / Frames, 3)), ("late_and_destroy_ms", Math.Round(phases.RestMs / Frames, 3)),
+                ("fixed_bytes", phases.FixedBytes / Frames), ("update_bytes", phases.UpdateBytes / Frames),
+                ("systems_bytes", phases.SystemsBytes / Frames), ("late_and_destroy_bytes", phases.RestBytes / Frames),
+                ("cpu_median", ThreadCpuClock.IsAvailable ? Math.Round(Stats.Median(cpuSamples), 3) : double.NaN),
+                ("cpu_p99", ThreadCpuClock.IsAvailable ? Math.Round(Stats.Percentile(cpuSamples, 99), 3) : double.NaN),
+                ("analytics", !quiet), ("goal_p99_ms", 8));
         }
         finally
         {

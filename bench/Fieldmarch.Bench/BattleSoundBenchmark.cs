@@ -5,7 +5,7 @@ using Fieldmarch.App;
 using Fieldmarch.Data.Player;
 using Fieldmarch.Engine.Audio;
 using Fieldmarch.Engine.SceneGraph;
-using Fieldmarch.Match;
+using Fieldmarch.Entities;
 using Fieldmarch.Platform;
 using Fieldmarch.Scenes.Battle;
 using Fieldmarch.Sound;

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Fieldmarch.Engine.Hosting;
 using Fieldmarch.Engine.Raylib;
 using Fieldmarch.Engine.Raylib.Rendering;
+using Fieldmarch.Engine.Rendering;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Scenes;
 using Fieldmarch.Scenes.Showcase;
@@ -67,7 +68,7 @@ public class RenderScenario : IBenchScenario
             if (_frame == Warmup)
             {
                 AllocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
-                CpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
+                CpuAtStart = Environment.CpuUsage.TotalTime;
             }
             if (_frame > Warmup)
             {
@@ -78,7 +79,8 @@ public class RenderScenario : IBenchScenario
                 Drawn += _inner.Stats.Instances;
             }
             AllocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
-            if (_frame == Warmup + Frames) CpuAtEnd = Process.GetCurrentProcess().TotalProcessorTime;
+            // The host counts world frames: a slow run draws fewer, so the last drawn frame closes the measure.
+            if (_frame > Warmup) CpuAtEnd = Environment.CpuUsage.TotalTime;
             _last = now;
             _frame++;
         }
@@ -100,6 +102,8 @@ public class RenderScenario : IBenchScenario
         host.WindowOpened += () =>
         {
             renderer.Open();
+            // As the game does: icons are rendered from the models.
+            world.Services.Set<IIconSource>(renderer);
             world.Scenes.LoadImmediately(SceneName);
         };
         host.WindowClosing += renderer.Dispose;

@@ -31,8 +31,13 @@ public sealed class RaylibHost
 
     public int TargetFps { get; init; } = 60;
 
-    /// <summary>Four-sample antialiasing; smooth edges, but on software GL it costs several times the frame time.</summary>
-    public bool Antialiasing { get; init; } = true;
+    private const double TrimIntervalSeconds = 30;
+
+    /// <summary>
+    /// Four-sample antialiasing: smooth edges, but on software GL it costs several times the frame time, and its
+    /// buffers hold four colours and four depths a pixel (about 30 MB at 1280×720). Off unless asked for.
+    /// </summary>
+    public bool Antialiasing { get; init; }
 
     /// <summary>The window's icon: <see cref="IconSize"/> × <see cref="IconSize"/> pixels, four bytes (RGBA) each, rows from the top; none keeps the system's.</summary>
     public byte[]? IconPixels { get; init; }
@@ -53,6 +58,7 @@ public sealed class RaylibHost
     /// <exception cref="GraphicsUnavailableException">The window, its context or a shader could not be made.</exception>
     public bool Run(RunLimits limits, string? screenshotPath)
     {
+        NativeHeap.Configure();
         WindowStartup.Open(Window, Width, Height, Title, Antialiasing);
         SetExitKey(KeyboardKey.Null);
         SetIcon();
@@ -60,6 +66,12 @@ public sealed class RaylibHost
         var loop = new FixedFrameLoop(_world, limits, new RaylibInputSource());
         _world.Screen.Resize(GetScreenWidth(), GetScreenHeight());
         bool screenshotOk = true;
+        // What a scene's loading freed goes back to the system once its first frame is drawn, and what the driver
+        // and the match free as they go, every half minute.
+        bool trimPending = true;
+        double nextTrim = 0;
+        void OnSceneLoaded(string _) => trimPending = true;
+        _world.Scenes.SceneLoaded += OnSceneLoaded;
         try
         {
             WindowOpened();
@@ -79,11 +91,18 @@ public sealed class RaylibHost
                 if (last && screenshotPath is not null) screenshotOk = SaveScreen(screenshotPath);
                 EndDrawing();
                 if (last) break;
+                if (trimPending || GetTime() >= nextTrim)
+                {
+                    trimPending = false;
+                    nextTrim = GetTime() + TrimIntervalSeconds;
+                    NativeHeap.Trim();
+                }
             }
             WindowClosing();
         }
         finally
         {
+            _world.Scenes.SceneLoaded -= OnSceneLoaded;
             CloseWindow();
         }
         return screenshotOk;

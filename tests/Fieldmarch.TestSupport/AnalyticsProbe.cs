@@ -27,6 +27,7 @@ public sealed class AnalyticsProbe
         world.Services.Set<IAnalyticsService>(probe.Service);
         // The probe stands in for the game server client, so a world without one gets the client's analytics state.
         if (!world.Services.TryGet<AnalyticsContext>(out _)) world.Services.Set(new AnalyticsContext());
+        if (!world.Services.TryGet<ActionCounters>(out _)) world.Services.Set(new ActionCounters());
         DiffServerAnalyticsEvent.SetNetworkManager(world, probe.Server);
         DiffServerAnalyticsEvent.SetPlayerCommonParameterSetter(world, setter);
         return probe;

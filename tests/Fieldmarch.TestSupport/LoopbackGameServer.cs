@@ -62,7 +62,10 @@ public sealed class LoopbackGameServer : IDisposable
 
     public IReadOnlyList<CapturedRequest> Requests => _requests.ToArray();
 
-    /// <summary>A loopback port nothing listens on right now (connections to it are refused).</summary>
+    /// <summary>
+    /// A loopback port nothing listens on right now, for a server about to bind it at once. A test that needs a port
+    /// to stay refused for a while holds a <see cref="ClosedPort"/> instead: this one is free for anybody to take.
+    /// </summary>
     public static int FreePort()
     {
         var listener = new TcpListener(IPAddress.Loopback, 0);

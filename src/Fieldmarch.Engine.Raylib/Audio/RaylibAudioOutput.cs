@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Fieldmarch.Engine.Audio;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -5,17 +7,39 @@ using static Raylib_cs.Raylib;
 namespace Fieldmarch.Engine.Raylib.Audio;
 
 /// <summary>
-/// The audio device through raylib: an effect is one loaded sound plus aliases of it, one per voice, so copies play
-/// at once from one buffer; a loop is a music stream refilled every frame.
+/// The audio device through raylib: the effects' voices are mixed by <see cref="EffectVoices"/> into one stream
+/// that raylib pulls from on its audio thread (the effects stay 16-bit, one channel, as the files have them); a
+/// loop is a music stream refilled every frame.
 /// </summary>
-public sealed class RaylibAudioOutput : IAudioOutput
+public sealed unsafe class RaylibAudioOutput : IAudioOutput
 {
-    private readonly List<Sound[]?> _effects = new();
+    private const int EffectsRate = 44100;
+
+    // raylib calls back without a context: the one open device's voices.
+    private static EffectVoices? s_voices;
+
+    private readonly EffectVoices _voices = new(EffectsRate);
     private readonly List<Music?> _loops = new();
     private readonly List<int> _playingLoops = new();
+    private AudioStream _effectStream;
     private bool _open;
 
-    private RaylibAudioOutput() => _open = true;
+    private RaylibAudioOutput()
+    {
+        _open = true;
+        s_voices = _voices;
+        _effectStream = LoadAudioStream(EffectsRate, 32, 2);
+        SetAudioStreamCallback(_effectStream, &FillEffects);
+        PlayAudioStream(_effectStream);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void FillEffects(void* buffer, uint frames)
+    {
+        var stereo = new Span<float>(buffer, (int)frames * 2);
+        if (s_voices is { } voices) voices.Mix(stereo);
+        else stereo.Clear();
+    }
 
     /// <summary>Opens the default device; null (and why) when there is none.</summary>
     public static RaylibAudioOutput? TryOpen(out string problem)
@@ -44,18 +68,23 @@ public sealed class RaylibAudioOutput : IAudioOutput
     {
         durationSeconds = 0f;
         if (!CanRead(path, out error)) return false;
-        var source = LoadSound(path);
-        if (!IsSoundValid(source) || source.FrameCount == 0)
+        var wave = LoadWave(path);
+        try
         {
-            error = "not a sound file raylib can decode";
-            return false;
+            if (!IsWaveValid(wave) || wave.SampleCount == 0)
+            {
+                error = "not a sound file raylib can decode";
+                return false;
+            }
+            // One channel, 16 bits, at the file's own rate: what the voices resample from.
+            WaveFormat(ref wave, (int)wave.SampleRate, 16, 1);
+            var samples = new short[wave.SampleCount];
+            new ReadOnlySpan<short>(wave.Data, samples.Length).CopyTo(samples);
+            _voices.Add(sound, samples, (int)wave.SampleRate, voices);
+            durationSeconds = wave.SampleCount / (float)Math.Max(1u, wave.SampleRate);
+            return true;
         }
-        var set = new Sound[Math.Max(1, voices)];
-        set[0] = source;
-        for (int v = 1; v < set.Length; v++) set[v] = LoadSoundAlias(source);
-        Put(_effects, sound, set);
-        durationSeconds = source.FrameCount / (float)Math.Max(1u, source.Stream.SampleRate);
-        return true;
+        finally { UnloadWave(wave); }
     }
 
     public bool LoadLoop(int sound, string path, out string? error)
@@ -72,20 +101,9 @@ public sealed class RaylibAudioOutput : IAudioOutput
         return true;
     }
 
-    public void StartVoice(int sound, int voice, float gain, float pitch, float pan)
-    {
-        if (!TryVoice(sound, voice, out var s)) return;
-        SetSoundVolume(s, gain);
-        SetSoundPitch(s, pitch);
-        // raylib 5.5 puts pan 1 on the left speaker and 0 on the right; ours runs −1 left … +1 right.
-        SetSoundPan(s, 0.5f - 0.5f * pan);
-        PlaySound(s);
-    }
+    public void StartVoice(int sound, int voice, float gain, float pitch, float pan) => _voices.Start(sound, voice, gain, pitch, pan);
 
-    public void StopVoice(int sound, int voice)
-    {
-        if (TryVoice(sound, voice, out var s)) StopSound(s);
-    }
+    public void StopVoice(int sound, int voice) => _voices.Stop(sound, voice);
 
     public void StartLoop(int sound, float gain)
     {
@@ -117,26 +135,14 @@ public sealed class RaylibAudioOutput : IAudioOutput
     {
         if (!_open) return;
         _open = false;
-        foreach (var set in _effects)
-        {
-            if (set is null) continue;
-            for (int v = set.Length - 1; v >= 1; v--) UnloadSoundAlias(set[v]);
-            UnloadSound(set[0]);
-        }
+        StopAudioStream(_effectStream);
+        UnloadAudioStream(_effectStream);
+        s_voices = null;
         foreach (var music in _loops)
             if (music is { } m) UnloadMusicStream(m);
-        _effects.Clear();
         _loops.Clear();
         _playingLoops.Clear();
         CloseAudioDevice();
-    }
-
-    private bool TryVoice(int sound, int voice, out Sound s)
-    {
-        s = default;
-        if ((uint)sound >= (uint)_effects.Count || _effects[sound] is not { } set || (uint)voice >= (uint)set.Length) return false;
-        s = set[voice];
-        return true;
     }
 
     private bool TryLoop(int sound, out Music music)
@@ -154,12 +160,6 @@ public sealed class RaylibAudioOutput : IAudioOutput
     }
 
     private static void Put<T>(List<T?> list, int index, T value) where T : struct
-    {
-        while (list.Count <= index) list.Add(null);
-        list[index] = value;
-    }
-
-    private static void Put(List<Sound[]?> list, int index, Sound[] value)
     {
         while (list.Count <= index) list.Add(null);
         list[index] = value;

@@ -4,17 +4,32 @@ using static Raylib_cs.Raylib;
 
 namespace Fieldmarch.Engine.Raylib.Fonts;
 
-/// <summary>One face rasterised at one pixel height, with a codepoint → glyph map (raylib's own lookup is a linear scan).</summary>
+/// <summary>
+/// One face rasterised at one pixel height, with a codepoint → glyph map (raylib's own lookup is a linear scan). A
+/// fallback face (the Chinese, Japanese and Korean one) is rasterised a glyph at a time as texts first ask for one
+/// (<see cref="OnDemandGlyphs"/>): a game in a Latin or Cyrillic script then holds only the few it shows, such as
+/// the language names, instead of atlases of a thousand ideographs.
+/// </summary>
 internal sealed unsafe class FontAtlas : IDisposable
 {
     private readonly Dictionary<int, int> _index = new();
+    private readonly OnDemandGlyphs? _onDemand;
 
     /// <summary>Free pixels around each glyph, as raylib leaves them, so the smaller mipmap levels do not bleed.</summary>
     private const int Padding = 4;
 
-    public FontAtlas(FontFileInfo info, int pixelHeight, IReadOnlyList<int> codepoints)
+    public FontAtlas(FontFileInfo info, int pixelHeight, IReadOnlyList<int> codepoints, bool onDemand = false)
     {
         Info = info;
+        // Faces of different scripts are drawn at the same em size and baseline, not the same line box.
+        EmPerPixelHeight = (float)info.UnitsPerEm / (info.Ascent - info.Descent);
+        AscentEm = (float)info.Ascent / info.UnitsPerEm;
+        if (onDemand)
+        {
+            _onDemand = new OnDemandGlyphs(info.Path, pixelHeight, codepoints, Padding, AlphaTextureSwizzle.Available);
+            Font = _onDemand.Font;
+            return;
+        }
         Font = Rasterise(info.Path, pixelHeight, codepoints.ToArray());
         GenTextureMipmaps(ref Font.Texture);
         SetTextureFilter(Font.Texture, TextureFilter.Trilinear);
@@ -24,9 +39,6 @@ internal sealed unsafe class FontAtlas : IDisposable
             // A glyph without an image is missing from the face (spaces have none but do advance).
             if (Font.Recs[i].Width > 0 || g.AdvanceX > 0) _index[g.Value] = i;
         }
-        // Faces of different scripts are drawn at the same em size and baseline, not the same line box.
-        EmPerPixelHeight = (float)info.UnitsPerEm / (info.Ascent - info.Descent);
-        AscentEm = (float)info.Ascent / info.UnitsPerEm;
     }
 
     /// <summary>
@@ -84,7 +96,7 @@ internal sealed unsafe class FontAtlas : IDisposable
     }
 
     /// <summary>A glyph's coverage (raylib rasterises to one grey channel) into the atlas: as is, or as white with it as alpha.</summary>
-    private static void CopyCoverage(Image glyph, Span<byte> atlas, int atlasWidth, int x, int y, bool oneChannel)
+    internal static void CopyCoverage(Image glyph, Span<byte> atlas, int atlasWidth, int x, int y, bool oneChannel)
     {
         if (glyph.Width <= 0 || glyph.Height <= 0 || glyph.Data == null) return;
         int source = glyph.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 1;
@@ -103,6 +115,7 @@ internal sealed unsafe class FontAtlas : IDisposable
             }
     }
 
+    /// <summary>raylib's record of the face; an on-demand face's glyphs and texture change as glyphs are added.</summary>
     public Font Font;
 
     public FontFileInfo Info { get; }
@@ -114,7 +127,18 @@ internal sealed unsafe class FontAtlas : IDisposable
 
     public float AscentEm { get; }
 
-    public bool TryGlyph(int codepoint, out int index) => _index.TryGetValue(codepoint, out index);
+    public bool TryGlyph(int codepoint, out int index)
+    {
+        if (_index.TryGetValue(codepoint, out index)) return true;
+        if (_onDemand is null || !_onDemand.TryAdd(codepoint, out index, out bool drawable)) return false;
+        Font = _onDemand.Font;
+        if (!drawable) return false;
+        _index[codepoint] = index;
+        return true;
+    }
+
+    /// <summary>Whether the glyph leaves marks (a space only advances the pen).</summary>
+    public bool HasImage(int index) => Font.Glyphs[index].Image.Width > 0;
 
     /// <summary>Advance of a glyph at an em size, in the same units.</summary>
     public float Advance(int index, float em)
@@ -127,6 +151,11 @@ internal sealed unsafe class FontAtlas : IDisposable
     /// <summary>Draws a glyph with its pen at (x, baseline) in pixels.</summary>
     public void Draw(int index, float x, float baseline, float em, Color color)
     {
+        if (_onDemand is { Changed: true })
+        {
+            _onDemand.Upload();
+            Font = _onDemand.Font;
+        }
         var rec = Font.Recs[index];
         if (rec.Width == 0) return;
         var g = Font.Glyphs[index];
@@ -140,5 +169,9 @@ internal sealed unsafe class FontAtlas : IDisposable
 
     private float Scale(float em) => em / (PixelHeight * EmPerPixelHeight);
 
-    public void Dispose() => UnloadFont(Font);
+    public void Dispose()
+    {
+        if (_onDemand is not null) Font = _onDemand.Font;
+        UnloadFont(Font);
+    }
 }

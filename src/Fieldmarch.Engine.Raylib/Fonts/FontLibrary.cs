@@ -55,7 +55,8 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
         {
             var cps = parts[f];
             if (f == 0) cps = cps.Union(new[] { 0x20 }).ToList();
-            result[f] = AtlasSizes.Select(size => new FontAtlas(faces[f], size, cps.Count > 0 ? cps : new List<int> { 0x20 })).ToArray();
+            // The first face draws most of every text; the ones after it fill in and are rasterised as they are needed.
+            result[f] = AtlasSizes.Select(size => new FontAtlas(faces[f], size, cps.Count > 0 ? cps : new List<int> { 0x20 }, onDemand: f > 0)).ToArray();
         }
         return result;
     }
@@ -85,6 +86,23 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
             x += atlas.Advance(index, pixelSize);
         }
         return x - topLeft.X;
+    }
+
+    /// <summary>
+    /// Whether every drawn character of the text comes from <paramref name="texture"/> at this size (0 on entry: not
+    /// yet known; set to the first texture met). False once a second texture is met.
+    /// </summary>
+    public bool SingleTexture(ReadOnlySpan<char> text, float pixelSize, bool bold, ref uint texture)
+    {
+        var faces = bold ? _bold : _regular;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (!Find(faces, rune.Value, pixelSize, out var atlas, out int index) || !atlas.HasImage(index)) continue;
+            uint id = atlas.Font.Texture.Id;
+            if (texture == 0) texture = id;
+            else if (texture != id) return false;
+        }
+        return true;
     }
 
     /// <summary>Whether some face draws the codepoint (the content test's runtime twin).</summary>

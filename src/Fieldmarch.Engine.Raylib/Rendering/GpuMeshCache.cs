@@ -5,7 +5,11 @@ using RlMesh = Raylib_cs.Mesh;
 
 namespace Fieldmarch.Engine.Raylib.Rendering;
 
-/// <summary>Uploads engine meshes to the GPU on first use and keeps them until the renderer closes.</summary>
+/// <summary>
+/// Uploads engine meshes to the GPU on first use and keeps them until the renderer closes. Only the GPU keeps the
+/// vertices: raylib's own copy of positions, normals and colours is freed once uploaded (nothing reads it again),
+/// the indices stay, as raylib draws indexed only while it holds them.
+/// </summary>
 internal sealed unsafe class GpuMeshCache : IDisposable
 {
     private readonly Dictionary<Mesh, RlMesh> _meshes = new(ReferenceEqualityComparer.Instance);
@@ -41,6 +45,12 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         fixed (ushort* src = mesh.Indices)
             NativeMemory.Copy(src, m.Indices, (nuint)(mesh.Indices.Length * sizeof(ushort)));
         UploadMesh(ref m, false);
+        MemFree(m.Vertices);
+        MemFree(m.Normals);
+        MemFree(m.Colors);
+        m.Vertices = null;
+        m.Normals = null;
+        m.Colors = null;
         return m;
     }
 

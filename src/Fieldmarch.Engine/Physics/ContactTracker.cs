@@ -21,6 +21,7 @@ internal sealed class ContactTracker
 
     public void Step()
     {
+        EnsureRoom(_physics.Colliders.Count);
         (_previous, _current) = (_current, _previous);
         _current.Clear();
         FindPairs();
@@ -43,6 +44,21 @@ internal sealed class ContactTracker
             Deliver(e.Pair.B, e.Pair.A, e.Pair.Trigger, e.Enter);
         }
         _events.Clear();
+    }
+
+    private int _room;
+
+    /// <summary>
+    /// Keeps room for about as many pairs and events as there are colliders, so the maps grow as colliders arrive
+    /// (units entering the map) instead of being rehashed in the middle of a fight when a volley of shots lands.
+    /// </summary>
+    private void EnsureRoom(int colliders)
+    {
+        if (colliders <= _room) return;
+        _room = Math.Max(colliders, 2 * _room);
+        _current.EnsureCapacity(_room);
+        _previous.EnsureCapacity(_room);
+        _events.EnsureCapacity(_room);
     }
 
     private void FindPairs()

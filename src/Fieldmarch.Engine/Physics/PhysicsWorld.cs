@@ -36,9 +36,12 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The world's physics, made and hooked in on first use.</summary>
-    // Looked up first, so the common call makes no closure.
+    // Looked up first, and made in a method of its own, so the common call makes no closure (one over the parameter
+    // would be made at every call).
     public static PhysicsWorld For(World world) =>
-        world.Services.TryGet<PhysicsWorld>(out var existing) ? existing : world.Services.GetOrAdd(() => new PhysicsWorld(world));
+        world.Services.TryGet<PhysicsWorld>(out var existing) ? existing : Add(world);
+
+    private static PhysicsWorld Add(World world) => world.Services.GetOrAdd(() => new PhysicsWorld(world));
 
     public World World { get; }
 

@@ -16,6 +16,12 @@ public sealed class Canvas : Behaviour
     /// <summary>0 scales by width, 1 by height, in between blends them logarithmically.</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
+    /// <summary>
+    /// The smallest size, in reference units, the canvas keeps: where the window is too narrow or too short for it (or
+    /// the interface scale too large), the canvas scales down until it fits. Zero on an axis leaves that axis free.
+    /// </summary>
+    public Vector2 MinimumSize { get; set; }
+
     /// <summary>Canvases draw and receive pointers in ascending order; a higher order is on top.</summary>
     public int SortOrder { get; set; }
 
@@ -30,7 +36,10 @@ public sealed class Canvas : Behaviour
             var screen = World.Screen;
             float w = MathF.Log2(screen.Width / ReferenceResolution.X);
             float h = MathF.Log2(screen.Height / ReferenceResolution.Y);
-            return MathF.Pow(2f, w + (h - w) * Math.Clamp(MatchWidthOrHeight, 0f, 1f)) * screen.UiScale;
+            float scale = MathF.Pow(2f, w + (h - w) * Math.Clamp(MatchWidthOrHeight, 0f, 1f)) * screen.UiScale;
+            if (MinimumSize.X > 0f) scale = MathF.Min(scale, screen.Width / MinimumSize.X);
+            if (MinimumSize.Y > 0f) scale = MathF.Min(scale, screen.Height / MinimumSize.Y);
+            return scale;
         }
     }
 

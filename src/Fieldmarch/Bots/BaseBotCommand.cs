@@ -1,5 +1,4 @@
 using System.Collections;
-using Fieldmarch.Match;
 
 namespace Fieldmarch.Bots;
 

@@ -1,8 +1,7 @@
 using System.Collections;
-using Fieldmarch.Bots.Strategies;
+using Fieldmarch.Data.Strategies;
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Engine.Routines;
-using Fieldmarch.Match;
 
 namespace Fieldmarch.Bots;
 

@@ -1,9 +1,8 @@
 using System.Numerics;
-using Fieldmarch.Bots.Strategies;
 using Fieldmarch.Data.Profiles;
+using Fieldmarch.Data.Strategies;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Buildings;
-using Fieldmarch.Match;
 
 namespace Fieldmarch.Bots;
 

@@ -6,7 +6,6 @@ using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Deposits;
 using Fieldmarch.Entities.Orders;
-using Fieldmarch.Match;
 
 namespace Fieldmarch.Bots;
 

@@ -1,4 +1,4 @@
-using Fieldmarch.Bots.Strategies;
+using Fieldmarch.Data.Strategies;
 
 namespace Fieldmarch.Bots;
 

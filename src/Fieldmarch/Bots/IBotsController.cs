@@ -1,11 +1,13 @@
-using Fieldmarch.Bots.Strategies;
+using Fieldmarch.Data.Strategies;
 using Fieldmarch.Entities;
-using Fieldmarch.Entities.Buildings;
 
 namespace Fieldmarch.Bots;
 
-/// <summary>The per-side records of a match and the victory and defeat rule over them.</summary>
-public interface IBotsController
+/// <summary>
+/// The per-side records of a match and the victory and defeat rule over them; the entities report their life to
+/// it (<see cref="IEntityLifeListener"/>).
+/// </summary>
+public interface IBotsController : IEntityLifeListener
 {
     BotInfo Player { get; }
 
@@ -18,12 +20,4 @@ public interface IBotsController
     BotInfo GetPlayer(int playerId);
 
     void Setup(IReadOnlyList<BotStrategy> botStrategies);
-
-    void OnBuildingBuild(int playerId, BuildingEntityView building);
-
-    void OnBuildingDestroy(int playerId, BuildingEntityView building);
-
-    void OnUnitCreate(int playerId, UnitEntityView unit);
-
-    void OnUnitDie(int playerId, UnitEntityView unit);
 }

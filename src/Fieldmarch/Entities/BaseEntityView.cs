@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Numerics;
-using Fieldmarch.Bots;
+using System.Runtime.CompilerServices;
 using Fieldmarch.Core.Injection;
 using Fieldmarch.Core.StateMachine;
 using Fieldmarch.Data.Game;
@@ -9,7 +9,6 @@ using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.Fog;
 using Fieldmarch.Engine.Rendering;
 using Fieldmarch.Engine.SceneGraph;
-using Fieldmarch.Match;
 
 namespace Fieldmarch.Entities;
 
@@ -48,15 +47,16 @@ public abstract class BaseEntityView : BaseStateMachine, IDamageable, ISelectabl
     [Inject] protected IGameData? _gameData = null;
     [Inject] protected IPlayerData? _playerData = null;
     [Inject] protected IGameFactory? _gameFactory = null;
-    [Inject] protected IBotsController? _botsController = null;
+    [Inject] protected IEntityLifeListener? _botsController = null;
     protected TargetArrowView? _targetArrow;
 
     public bool IsSelected { get; protected set; }
 
     // Fighters and healers watch their targets through these, subscribing and leaving many times a second: the
     // handlers live in lists that allocate nothing when they change.
-    private readonly Core.Events.HandlerList<Action> _onDead = new();
-    private readonly Core.Events.HandlerList<Action<float>> _onHpChange = new();
+    // Room for the crowd of fighters (and healers) that watch one entity in a battle, made with the entity.
+    private readonly Core.Events.HandlerList<Action> _onDead = new(8);
+    private readonly Core.Events.HandlerList<Action<float>> _onHpChange = new(8);
 
     public event Action OnDead
     {
@@ -250,7 +250,7 @@ public abstract class BaseEntityView : BaseStateMachine, IDamageable, ISelectabl
             _currentHp = 0;
             events?.RaiseEntityDied(this);
             _onDead.Raise(0, static (h, _) => h());
-            StartCoroutine(DieRoutine());
+            BeginDying();
         }
         _onHpChange.Raise(HpRatio, static (h, ratio) => h(ratio));
     }
@@ -261,6 +261,9 @@ public abstract class BaseEntityView : BaseStateMachine, IDamageable, ISelectabl
         _currentHp = Math.Min(_maxHp, _currentHp + healer.HealAmount);
         _onHpChange.Raise(HpRatio, static (h, ratio) => h(ratio));
     }
+
+    /// <summary>Starts the removal of an entity that has just fallen; the base runs <see cref="DieRoutine"/>.</summary>
+    protected virtual void BeginDying() => StartCoroutine(DieRoutine());
 
     protected virtual IEnumerator DieRoutine()
     {
@@ -312,4 +315,19 @@ public abstract class BaseEntityView : BaseStateMachine, IDamageable, ISelectabl
     }
 
     public void RequestStateNoArgs(int stateIndex) => SetState(stateIndex, NoArgs);
+
+    // One box per argument position for the points of requests, for the same reason: a fight or a walk starts many
+    // times a second in a battle, and boxing each point anew would leave a trail of garbage behind every army.
+    private readonly StrongBox<Vector3>?[] _points = new StrongBox<Vector3>?[5];
+
+    /// <summary>
+    /// <paramref name="point"/> as argument <paramref name="position"/> (1–4) of this entity's next request: in a box
+    /// of the entity's own, reused by its later requests (states read points through the request readers).
+    /// </summary>
+    public object PointArgument(int position, Vector3 point)
+    {
+        var box = _points[position] ??= new StrongBox<Vector3>();
+        box.Value = point;
+        return box;
+    }
 }

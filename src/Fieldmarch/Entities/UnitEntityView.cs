@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Fieldmarch.Data.Cards;
 using Fieldmarch.Data.Game;
@@ -6,7 +5,6 @@ using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.Animation;
 using Fieldmarch.Engine.Navigation;
 using Fieldmarch.Engine.Physics;
-using Fieldmarch.Engine.Routines;
 
 namespace Fieldmarch.Entities;
 
@@ -17,7 +15,6 @@ namespace Fieldmarch.Entities;
 /// </summary>
 public abstract class UnitEntityView : BaseEntityView, IAttackable, IAnimationEventReceiver
 {
-    private static readonly WaitForSeconds DeathDelay = new(Constants.UNIT_DEATH_TIME_UNTIL_DESTROY);
 
     public UnitProfile _unitInfo = null!;
     public NavAgent? _agent;
@@ -160,7 +157,7 @@ public abstract class UnitEntityView : BaseEntityView, IAttackable, IAnimationEv
     /// <summary>Bound to the strike frame of the attack animation.</summary>
     public void AttackAnimationEventHandler()
     {
-        Match.MatchEvents.Of(World)?.RaiseUnitStruck(this);
+        MatchEvents.Of(World)?.RaiseUnitStruck(this);
         _onAttackAnimation.Raise(0, static (h, _) => h());
     }
 
@@ -173,12 +170,23 @@ public abstract class UnitEntityView : BaseEntityView, IAttackable, IAnimationEv
     /// <summary>Name of the strike event of the attack clips.</summary>
     public const string StrikeEventName = "Strike";
 
-    protected override IEnumerator DieRoutine()
+    // A battle sees many deaths a second: the body's removal is a time checked in the unit's frame, not a routine.
+    private double _removeAt = double.PositiveInfinity;
+
+    protected override void BeginDying()
     {
         if (_agent is not null) _agent.Enabled = false;
         if (_collider is not null) _collider.Enabled = false;
         RequestState(DeathStateIndex);
-        yield return DeathDelay;
+        _removeAt = World.Time.Time + Constants.UNIT_DEATH_TIME_UNTIL_DESTROY;
+    }
+
+    protected override void OnUpdate()
+    {
+        base.OnUpdate();
+        // The same tolerance as a routine's timed wait.
+        if (World.Time.Time + 1e-5 < _removeAt) return;
+        _removeAt = double.PositiveInfinity;
         OnDeath();
     }
 

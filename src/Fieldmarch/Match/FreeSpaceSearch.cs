@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fieldmarch.Data.Strategies;
 using Fieldmarch.Engine.Randomness;
 
 namespace Fieldmarch.Match;

@@ -2,6 +2,8 @@ using Fieldmarch.Bots;
 using Fieldmarch.Core.Injection;
 using Fieldmarch.Data.Game;
 using Fieldmarch.Data.Player;
+using Fieldmarch.Entities;
+using Fieldmarch.Entities.Buildings;
 using Fieldmarch.Server;
 
 namespace Fieldmarch.Match;
@@ -24,8 +26,10 @@ public sealed class GameContextRoot : SceneContextRoot
             .BindToObject<IPlayerData>(PlayerDataName)
             .BindToObject<IGameFactory>(GameFactoryName)
             .BindToObject<IActiveUnitsManager>(ActiveUnitsManagerName)
+            .BindToObject<IBuilderFinder>(ActiveUnitsManagerName)
             .BindToObject<IMapController>(MapRootName)
             .BindToObject<ISelectionController>(SelectionControllerName)
-            .BindToObject<IBotsController>(MapRootName);
+            .BindToObject<IBotsController>(MapRootName)
+            .BindToObject<IEntityLifeListener>(MapRootName);
     }
 }

@@ -1,13 +1,14 @@
 using Fieldmarch.Bots;
-using Fieldmarch.Bots.Strategies;
 using Fieldmarch.Core.Events;
 using Fieldmarch.Core.Injection;
 using Fieldmarch.Core.StateMachine;
 using Fieldmarch.Data.Player;
+using Fieldmarch.Data.Strategies;
 using Fieldmarch.Engine.Diagnostics;
-using Fieldmarch.Popups;
+using Fieldmarch.Entities;
 using Fieldmarch.Match.Report;
 using Fieldmarch.Match.Spectate;
+using Fieldmarch.Popups;
 using Fieldmarch.Run;
 
 namespace Fieldmarch.Match;

@@ -5,8 +5,11 @@ using Fieldmarch.Entities.Buildings;
 
 namespace Fieldmarch.Match;
 
-/// <summary>Queries over the live units and buildings of a side; every answer is a fresh snapshot.</summary>
-public interface IActiveUnitsManager
+/// <summary>
+/// Queries over the live units and buildings of a side; every answer is a fresh snapshot. Finding a builder
+/// (<see cref="IBuilderFinder"/>) is the part the buildings use.
+/// </summary>
+public interface IActiveUnitsManager : IBuilderFinder
 {
     LevelView? LevelView { get; }
 
@@ -17,11 +20,6 @@ public interface IActiveUnitsManager
     UnitEntityView[] GetAllBattleUnits(int playerId);
 
     void Setup(LevelView levelView, IBotsController botsController);
-
-    PeasantUnitEntityView? TryGetPeasantForBuilding(int playerId);
-
-    /// <summary>A builder for <paramref name="site"/>: as above, but never a peasant the player has just sent away from it.</summary>
-    PeasantUnitEntityView? TryGetPeasantForBuilding(int playerId, BuildingEntityView site);
 
     BuildingEntityView[] GetBuildingsByType(BuildingType buildingType);
 

@@ -1,4 +1,5 @@
 using Fieldmarch.Bots;
+using Fieldmarch.Entities;
 
 namespace Fieldmarch.Match;
 

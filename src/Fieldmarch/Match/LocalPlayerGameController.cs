@@ -1,5 +1,7 @@
+using Fieldmarch.Bots;
 using Fieldmarch.Data.Items;
 using Fieldmarch.Data.Profiles;
+using Fieldmarch.Entities;
 using Fieldmarch.Entities.Buildings;
 using Fieldmarch.Entities.Orders;
 

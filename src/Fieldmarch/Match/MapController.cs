@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
+using Fieldmarch.Data.Strategies;
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Engine.Physics;
 using Fieldmarch.Engine.SceneGraph;
+using Fieldmarch.Entities;
 
 namespace Fieldmarch.Match;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Fieldmarch.Bots;
 using Fieldmarch.Core.Injection;
 using Fieldmarch.Engine.SceneGraph;
+using Fieldmarch.Entities;
 using Fieldmarch.Entities.Buildings;
 using Fieldmarch.Match;
 

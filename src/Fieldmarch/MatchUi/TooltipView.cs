@@ -7,7 +7,8 @@ namespace Fieldmarch.MatchUi;
 
 /// <summary>
 /// The hover tooltip: after the mouse has rested a moment on an element with a <see cref="TooltipSource"/> (or
-/// inside one), its text appears beside the pointer, kept inside the window. Touches never show it.
+/// inside one), its text appears beside the element's panel (<see cref="TooltipPlacement"/>), kept inside the window.
+/// Touches never show it.
 /// </summary>
 public sealed class TooltipView : Behaviour
 {
@@ -42,8 +43,14 @@ public sealed class TooltipView : Behaviour
             if (input.GetMouseButton(0)) Hide();
             return;
         }
-        if (_shown || _hovered is null || now - _restingSince < Delay) return;
-        if (!_hovered.GameObject.ActiveInHierarchy) { _hovered = null; return; }
+        if (_shown)
+        {
+            if (SourceAt(mouse) != _hovered) Hide();
+            return;
+        }
+        if (_hovered is null || now - _restingSince < Delay) return;
+        // What lies under a resting mouse can change: a click that opened the menu, a panel that slid over the element.
+        if (!_hovered.GameObject.ActiveInHierarchy || SourceAt(mouse) != _hovered) { _hovered = SourceAt(mouse); _restingSince = now; return; }
         string text = _hovered.Text();
         if (text.Length == 0) return;
         if (_text is not null)
@@ -72,14 +79,27 @@ public sealed class TooltipView : Behaviour
 
     private void Place(Vector2 mouse)
     {
-        if (_box is null || _box.Canvas is not { } canvas) return;
+        if (_box is null || _box.Canvas is not { } canvas || _hovered is null) return;
         float scale = canvas.ScaleFactor;
-        var size = canvas.Size;
-        var box = _box.SizeDelta;
-        var at = mouse / scale + new Vector2(24f, 24f);
-        if (at.X + box.X > size.X) at.X = mouse.X / scale - box.X - 12f;
-        if (at.Y + box.Y > size.Y) at.Y = mouse.Y / scale - box.Y - 12f;
-        _box.AnchoredPosition = Vector2.Max(at, Vector2.Zero);
+        var pointer = mouse / scale;
+        var (min, max) = (pointer, pointer);
+        // The element and the panel it belongs to (a tab may stick out of its panel).
+        Include(_hovered.GetComponent<RectTransform>(), scale, ref min, ref max);
+        for (var t = _hovered.Transform; t is not null; t = t.Parent)
+            if (t.GameObject.GetComponent<TooltipKeepClear>() is not null) { Include(t.GameObject.GetComponent<RectTransform>(), scale, ref min, ref max); break; }
+        _box.AnchoredPosition = TooltipPlacement.Place(pointer, min, max, _box.SizeDelta, canvas.Size);
+    }
+
+    private static void Include(RectTransform? rect, float scale, ref Vector2 min, ref Vector2 max)
+    {
+        if (rect is null) return;
+        Span<Vector2> c = stackalloc Vector2[4];
+        rect.GetScreenCorners(c);
+        for (int i = 0; i < 4; i++)
+        {
+            min = Vector2.Min(min, c[i] / scale);
+            max = Vector2.Max(max, c[i] / scale);
+        }
     }
 
     private void Hide()

@@ -19,8 +19,9 @@ public sealed class DeviceInfo : IDeviceInfo
     private readonly IDataDirectory _dataDirectory;
     private readonly CultureInfo _culture;
     private string? _identifier;
-    private InternetReachability _reachability;
+    private volatile InternetReachability _reachability;
     private long? _reachabilityReadAt;
+    private int _reachabilityRefreshing;
 
     /// <summary>How long a reading of the network interfaces stands; every analytics record asks for it.</summary>
     public const int ReachabilityCacheMilliseconds = 5000;
@@ -38,20 +39,42 @@ public sealed class DeviceInfo : IDeviceInfo
 
     public bool IsNetworkReachable => Reachability != InternetReachability.None;
 
+    /// <summary>
+    /// The last reading of the network interfaces. The first is made at once; a stale one is read again off the
+    /// caller's thread (a reading goes through several system files, a millisecond or more in the middle of a
+    /// battle's frame), and the last reading stands until it is done.
+    /// </summary>
     public InternetReachability Reachability
     {
         get
         {
             long now = Environment.TickCount64;
-            if (_reachabilityReadAt is { } readAt && now - readAt < ReachabilityCacheMilliseconds) return _reachability;
-            _reachabilityReadAt = now;
-            try { _reachability = NetworkReachabilityProbe.Current(); }
-            catch (NetworkInformationException e)
+            if (_reachabilityReadAt is not { } readAt)
             {
-                Log.Warning($"The network state cannot be read: {e.Message}");
-                _reachability = InternetReachability.Unknown;
+                _reachabilityReadAt = now;
+                _reachability = ReadReachability();
+                return _reachability;
+            }
+            if (now - readAt >= ReachabilityCacheMilliseconds && Interlocked.CompareExchange(ref _reachabilityRefreshing, 1, 0) == 0)
+            {
+                _reachabilityReadAt = now;
+                Task.Run(() =>
+                {
+                    try { _reachability = ReadReachability(); }
+                    finally { Volatile.Write(ref _reachabilityRefreshing, 0); }
+                });
             }
             return _reachability;
+        }
+    }
+
+    private static InternetReachability ReadReachability()
+    {
+        try { return NetworkReachabilityProbe.Current(); }
+        catch (Exception e) when (e is NetworkInformationException or IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The network state cannot be read: {e.Message}");
+            return InternetReachability.Unknown;
         }
     }
 

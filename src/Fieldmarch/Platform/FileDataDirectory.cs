@@ -22,6 +22,7 @@ public sealed class FileDataDirectory : IDataDirectory
 
     private readonly object _appendGate = new();
     private readonly Dictionary<string, long> _appendedEnds = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (SafeFileHandle Handle, long OpenedAt)> _appendHandles = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _paths = new(StringComparer.Ordinal);
     private byte[] _appendBuffer = new byte[1024];
 
@@ -49,6 +50,7 @@ public sealed class FileDataDirectory : IDataDirectory
     {
         var path = PathOf(fileName);
         Directory.CreateDirectory(Root);
+        CloseAppendHandle(path);
         var temp = path + "." + Guid.NewGuid().ToString("N")[..8] + TempSuffix;
         try
         {
@@ -71,6 +73,7 @@ public sealed class FileDataDirectory : IDataDirectory
     public void Delete(string fileName)
     {
         var path = PathOf(fileName);
+        CloseAppendHandle(path);
         if (File.Exists(path)) File.Delete(path);
     }
 
@@ -87,11 +90,19 @@ public sealed class FileDataDirectory : IDataDirectory
         return names;
     }
 
-    public void Rename(string fileName, string newFileName) => File.Move(PathOf(fileName), PathOf(newFileName), overwrite: true);
+    public void Rename(string fileName, string newFileName)
+    {
+        var from = PathOf(fileName);
+        var to = PathOf(newFileName);
+        CloseAppendHandle(from);
+        CloseAppendHandle(to);
+        File.Move(from, to, overwrite: true);
+    }
 
     public string SetAside(string fileName, string marker)
     {
         var path = PathOf(fileName);
+        CloseAppendHandle(path);
         var baseName = fileName + marker;
         for (int n = 0; ; n++)
         {
@@ -119,14 +130,8 @@ public sealed class FileDataDirectory : IDataDirectory
             if (_appendBuffer.Length < length) _appendBuffer = new byte[Math.Max(length, 2 * _appendBuffer.Length)];
             line.CopyTo(_appendBuffer);
             _appendBuffer[line.Length] = (byte)'\n';
-            SafeFileHandle handle;
-            try { handle = OpenForAppend(path); }
-            catch (DirectoryNotFoundException)
-            {
-                Directory.CreateDirectory(Root);
-                handle = OpenForAppend(path);
-            }
-            using (handle)
+            var handle = AppendHandle(path);
+            try
             {
                 long end = RandomAccess.GetLength(handle);
                 // A file that ends where this run's last line ended needs no look: that line had its newline.
@@ -137,10 +142,53 @@ public sealed class FileDataDirectory : IDataDirectory
                     RandomAccess.Write(handle, "\n"u8, end);
                     end++;
                 }
-                // One write per line, so a second process appending at the same time never splits it.
+                // One write per line, straight to the file (nothing waits in a buffer of ours, so a crash loses no
+                // line), and a second process appending at the same time never splits it.
                 RandomAccess.Write(handle, _appendBuffer.AsSpan(0, length), end);
                 _appendedEnds[path] = end + length;
             }
+            catch
+            {
+                CloseAppendHandle(path);
+                throw;
+            }
+        }
+    }
+
+    /// <summary>Milliseconds an append handle is kept before the file is opened again.</summary>
+    internal const long AppendHandleMilliseconds = 1000;
+
+    /// <summary>
+    /// The open handle for appending to <paramref name="path"/>: kept between lines (a battle appends many a frame),
+    /// and opened again at least once a second, so a file moved or deleted by someone else is made anew.
+    /// </summary>
+    private SafeFileHandle AppendHandle(string path)
+    {
+        long now = Environment.TickCount64;
+        if (_appendHandles.TryGetValue(path, out var kept))
+        {
+            if (now - kept.OpenedAt < AppendHandleMilliseconds && !kept.Handle.IsClosed) return kept.Handle;
+            kept.Handle.Dispose();
+            _appendHandles.Remove(path);
+        }
+        SafeFileHandle handle;
+        try { handle = OpenForAppend(path); }
+        catch (DirectoryNotFoundException)
+        {
+            Directory.CreateDirectory(Root);
+            handle = OpenForAppend(path);
+        }
+        _appendHandles[path] = (handle, now);
+        return handle;
+    }
+
+    /// <summary>Lets go of a kept append handle, before the file is replaced, moved or deleted through this directory.</summary>
+    private void CloseAppendHandle(string path)
+    {
+        lock (_appendGate)
+        {
+            if (!_appendHandles.Remove(path, out var kept)) return;
+            kept.Handle.Dispose();
         }
     }
 

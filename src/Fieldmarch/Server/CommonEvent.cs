@@ -1,6 +1,6 @@
-using Fieldmarch.Platform;
 using System.Globalization;
 using Fieldmarch.Engine.SceneGraph;
+using Fieldmarch.Platform;
 
 namespace Fieldmarch.Server;
 

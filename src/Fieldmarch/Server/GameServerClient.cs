@@ -4,7 +4,7 @@ namespace Fieldmarch.Server;
 
 /// <summary>
 /// Installs the game server client for the run: the HTTP transport, the server's base URL, the one-shot request
-/// helper, the analytics state and the persistent request queue. A transport or URL a test registered first is kept.
+/// helper, the analytics state and action counters, and the persistent request queue. A transport or URL a test registered first is kept.
 /// </summary>
 public static class GameServerClient
 {
@@ -17,6 +17,7 @@ public static class GameServerClient
         var url = services.GetOrAdd(() => ServerUrlSetting.Resolve(serverUrl));
         services.Set(new NetworkHelper(world, url.ServerUrl));
         services.Set(new AnalyticsContext());
+        services.Set(new ActionCounters());
         NetworkManager.EnsureIn(world);
     }
 }

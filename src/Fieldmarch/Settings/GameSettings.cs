@@ -56,10 +56,13 @@ public sealed class GameSettings
         set => _store.SetInt(LEFT_CLICK_ORDERS, value ? 1 : 0);
     }
 
-    /// <summary>Four-sample antialiasing; the window takes it when it opens, so a change shows at the next start.</summary>
+    /// <summary>
+    /// Four-sample antialiasing; the window takes it when it opens, so a change shows at the next start. Off until
+    /// chosen: the low-poly look reads well without it, and it takes a quarter of the game's memory budget.
+    /// </summary>
     public bool Antialiasing
     {
-        get => _store.GetInt(ANTIALIASING, 1) == 1;
+        get => _store.GetInt(ANTIALIASING, 0) == 1;
         set => _store.SetInt(ANTIALIASING, value ? 1 : 0);
     }
 

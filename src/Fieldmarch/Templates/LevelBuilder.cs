@@ -1,6 +1,7 @@
 using Fieldmarch.Data.Levels;
-using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Data.Profiles;
+using Fieldmarch.Engine.SceneGraph;
+using Fieldmarch.Entities;
 using Fieldmarch.Match;
 
 namespace Fieldmarch.Templates;

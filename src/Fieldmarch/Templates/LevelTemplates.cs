@@ -9,7 +9,6 @@ using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Buildings;
 using Fieldmarch.Entities.Deposits;
-using Fieldmarch.Match;
 
 namespace Fieldmarch.Templates;
 

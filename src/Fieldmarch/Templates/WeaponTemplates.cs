@@ -31,6 +31,17 @@ public static class WeaponTemplates
         },
     };
 
+    /// <summary>
+    /// How many shots of a kind may be in play at once: a fire burst burns on for its lifetime while the mage casts
+    /// again; a flying shot lands within about one attack loop, so one in the air and the next one leaving.
+    /// </summary>
+    public static int ShotsInPlay(UnitProfile profile, string projectile)
+    {
+        if (projectile != ProjectileTemplates.FireBurst) return 2;
+        float cadence = MathF.Max(0.1f, profile.AttackAnimationLength);
+        return (int)MathF.Ceiling(WeaponAoE.DefaultTimeToDestroy / cadence) + 1;
+    }
+
     public static void Add(World world, UnitEntityView unit, UnitProfile profile)
     {
         var name = ProjectileOf(profile);
@@ -40,6 +51,7 @@ public static class WeaponTemplates
         var weapon = point.AddComponent<WeaponController>();
         weapon._projectileTemplate = ProjectileTemplates.Get(world, name);
         weapon._shootingPoint = point.Transform;
+        weapon._reservedShots = ShotsInPlay(profile, name);
         switch (unit)
         {
             case BattleUnitEntityView fighter: fighter._weapon = weapon; break;

@@ -27,6 +27,7 @@ public sealed partial class TutorialController
     {
         // 1
         _continue = false;
+        SetMouseAsFinger(true);
         SetMapInput(false);
         _rememberedInterpolateSpeed = _swipeAndTapController?.InterpolateSpeed ?? _rememberedInterpolateSpeed;
         yield return null;
@@ -245,11 +246,17 @@ public sealed partial class TutorialController
         if (_swipeAndTapController is not null) _swipeAndTapController.InterpolateSpeed = _rememberedInterpolateSpeed;
         _currentTutorialStep = null;
         _animationContinue = false;
+        SetMouseAsFinger(false);
         IsFinished = true;
         OnFinished();
     }
 
     private Vector3 CameraStart => _cameraRootStartPosition ?? Vector3.Zero;
+
+    private void SetMouseAsFinger(bool on)
+    {
+        if (World.Services.TryGet<Match.InputOptions>(out var options)) options.MouseAsFinger = on;
+    }
 
     private WaitUntil WaitForContinue() => new(() => _continue);
 

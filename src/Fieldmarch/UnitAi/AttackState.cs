@@ -1,7 +1,6 @@
 using System.Numerics;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.StateArguments;
-using Fieldmarch.Match;
 
 namespace Fieldmarch.UnitAi;
 

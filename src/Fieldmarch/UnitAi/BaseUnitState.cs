@@ -1,9 +1,7 @@
-using System.Collections;
 using System.Numerics;
 using Fieldmarch.Core.StateMachine;
 using Fieldmarch.Data.Items;
 using Fieldmarch.Engine.Physics;
-using Fieldmarch.Engine.Routines;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Deposits;
 
@@ -15,13 +13,12 @@ namespace Fieldmarch.UnitAi;
 /// - Every request carries the unit as its first argument; further arguments are read by position.
 /// - A state never changes state re-entrantly: it requests, and the machine carries the request out next frame,
 ///   the last request of a frame winning. So a state may request from its own start and end hooks.
-/// - Searches are periodic (every 0.2 s) sphere queries, never per-frame scans; arrival is one distance a frame.
+/// - Searches are periodic (every 0.2 s, <see cref="TargetSearch"/>) sphere queries, never per-frame scans; arrival
+///   is one distance a frame.
 /// - Per-frame work allocates nothing: wait objects are cached, query results go into reused buffers.
 /// </summary>
 public abstract class BaseUnitState : BaseStateMachineState
 {
-    private static readonly WaitForSeconds SearchWait = new(Constants.SEARCH_FOR_ENEMY_FREQUENCY_TIME);
-
     protected UnitEntityView _unitEntityView = null!;
     private List<Collider>? _hits;
 
@@ -95,26 +92,17 @@ public abstract class BaseUnitState : BaseStateMachineState
 
     public bool HasStuck(Vector3 target, float threshold) => HasReachedTargetPosition(target, threshold);
 
-    protected IEnumerator SearchForEnemyRoutine(float findRadius, LayerMask entitiesMask) =>
-        SearchRoutine(findRadius, entitiesMask, enemies: true);
+    private int _searchSlot = -1;
 
-    protected IEnumerator SearchForInjuredAllyRoutine(float findRadius, LayerMask entitiesMask) =>
-        SearchRoutine(findRadius, entitiesMask, enemies: false);
+    /// <summary>This state's slot of the search period (see <see cref="TargetSearch"/>), dealt when it first searches.</summary>
+    public int SearchSlot => _searchSlot >= 0 ? _searchSlot : _searchSlot = SearchSlots.For(World).Next();
 
-    private IEnumerator SearchRoutine(float findRadius, LayerMask mask, bool enemies)
+    /// <summary>One search: the nearest living enemy (or wounded ally) whose collider touches the sphere around the state.</summary>
+    public BaseEntityView? FindNearest(bool enemies, float radius, LayerMask mask)
     {
-        while (true)
-        {
-            var position = Transform.Position;
-            var hits = Overlap(position, findRadius, mask);
-            BaseEntityView? found = null;
-            if (hits.Count > 0) found = enemies ? GetNearestEnemy(hits, position) : GetNearestInjuredAlly(hits, position);
-            yield return SearchWait;
-            if (found is not null)
-            {
-                OnSearchTargetEntityFound(found);
-                yield break;
-            }
-        }
+        var position = Transform.Position;
+        var hits = Overlap(position, radius, mask);
+        if (hits.Count == 0) return null;
+        return enemies ? GetNearestEnemy(hits, position) : GetNearestInjuredAlly(hits, position);
     }
 }

@@ -8,7 +8,6 @@ using Fieldmarch.Entities;
 using Fieldmarch.Entities.Buildings;
 using Fieldmarch.Entities.Deposits;
 using Fieldmarch.Entities.StateArguments;
-using Fieldmarch.Match;
 
 namespace Fieldmarch.UnitAi;
 

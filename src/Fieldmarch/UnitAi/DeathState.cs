@@ -1,4 +1,5 @@
 using Fieldmarch.Core.StateMachine;
+using Fieldmarch.Entities;
 
 namespace Fieldmarch.UnitAi;
 
@@ -9,6 +10,6 @@ public sealed class DeathState : BaseUnitState
     {
         base.OnStartState(machine, args);
         Unit.TriggerAnimation(Entities.AnimatorParameters.Death);
-        Match.MatchAnalytics.Of(World)?.UnitDie(Unit);
+        MatchAnalytics.Of(World)?.UnitDie(Unit);
     }
 }

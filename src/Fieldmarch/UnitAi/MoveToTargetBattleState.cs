@@ -11,7 +11,7 @@ public sealed class MoveToTargetBattleState : WalkWatchingState
     {
         base.OnStartState(machine, args);
         var (to, ignoreEnemy, next) = FighterWalkArgs.From(args, Unit.Transform.Position, (int)BattleUnitState.Idle);
-        BeginWalk(to, next, ignoreEnemy ? null : SearchForEnemyRoutine(Unit.Info.ViewRange, _entitiesMask));
+        BeginWalk(to, next, watch: !ignoreEnemy, enemies: true);
     }
 
     protected override void OnSearchTargetEntityFound(IDamageable entity) =>

@@ -11,7 +11,7 @@ public sealed class MoveToTargetHealState : WalkWatchingState
     {
         base.OnStartState(machine, args);
         var (to, next) = WalkArgs.From(args, Unit.Transform.Position, (int)HealUnitState.Idle);
-        BeginWalk(to, next, SearchForInjuredAllyRoutine(Unit.Info.ViewRange, _entitiesMask));
+        BeginWalk(to, next, watch: true, enemies: false);
     }
 
     protected override void OnSearchTargetEntityFound(IDamageable entity) =>

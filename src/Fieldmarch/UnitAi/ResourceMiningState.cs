@@ -4,7 +4,6 @@ using Fieldmarch.Data.Items;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Deposits;
 using Fieldmarch.Entities.StateArguments;
-using Fieldmarch.Match;
 
 namespace Fieldmarch.UnitAi;
 

@@ -58,7 +58,7 @@ public sealed class ReturnToMainBuildingState : BaseUnitState
         if (_resourceDeposit is not null)
         {
             Unit.Side?.Deliver(_resourceDeposit.ResourceType, _resourceValue);
-            Match.MatchEvents.Of(World)?.RaiseResourceDelivered(Unit, _resourceDeposit.ResourceType);
+            MatchEvents.Of(World)?.RaiseResourceDelivered(Unit, _resourceDeposit.ResourceType);
         }
         Unit.SetAnimationSpeed(0f);
         if (_resourceDeposit is not null && (_resourceDeposit.IsInfinite || _resourceDeposit.RemainingResourceValue > 0))

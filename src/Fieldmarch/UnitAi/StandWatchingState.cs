@@ -1,30 +1,31 @@
-using System.Collections;
 using Fieldmarch.Core.StateMachine;
 using Fieldmarch.Engine.Physics;
-using Fieldmarch.Engine.Routines;
 
 namespace Fieldmarch.UnitAi;
 
-/// <summary>A unit standing where it is while a search routine watches for something to do; subclasses pick the search.</summary>
+/// <summary>A unit standing where it is while its periodic search watches for something to do; subclasses say what it looks for.</summary>
 public abstract class StandWatchingState : BaseUnitState
 {
     public LayerMask _entitiesMask;
 
-    private Coroutine? _search;
+    private readonly TargetSearch _search;
 
-    /// <summary>The routine that watches while the unit stands.</summary>
-    protected abstract IEnumerator CreateSearch();
+    protected StandWatchingState() => _search = new TargetSearch(this, OnSearchTargetEntityFound);
+
+    /// <summary>True: the search looks for enemies; false: for wounded allies.</summary>
+    protected abstract bool SearchesEnemies { get; }
 
     public override void OnStartState(IStateMachine machine, object?[]? args)
     {
         base.OnStartState(machine, args);
-        _search = StartCoroutine(CreateSearch());
+        _search.Begin(SearchesEnemies, Unit.Info.ViewRange, _entitiesMask, World.Time.Time);
     }
+
+    protected override void Update() => _search.Step(World.Time.Time);
 
     public override void OnEndState()
     {
         base.OnEndState();
-        StopCoroutine(_search);
-        _search = null;
+        _search.Stop();
     }
 }

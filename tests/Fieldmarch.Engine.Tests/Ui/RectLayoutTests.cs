@@ -17,6 +17,24 @@ public sealed class RectLayoutTests
     }
 
     [Theory]
+    // Room enough: the minimum changes nothing.
+    [InlineData(1920, 1080, 1f, 1.0f)]
+    // A wide window would blend to sqrt(2) and leave only 764 units of height: the height holds the scale at 1080 / 1000.
+    [InlineData(3840, 1080, 1f, 1.08f)]
+    // A larger interface scale grows only as far as the minimum allows.
+    [InlineData(1920, 1080, 1.3f, 1.08f)]
+    // A narrow window keeps 1600 units of width.
+    [InlineData(1024, 1024, 1f, 0.64f)]
+    public void A_minimum_size_keeps_the_canvas_from_growing_past_the_window(int w, int h, float uiScale, float expected)
+    {
+        var ui = new UiFixture(w, h);
+        ui.World.Screen.UiScale = uiScale;
+        ui.Canvas.MinimumSize = new Vector2(1600f, 1000f);
+        Assert.Equal(expected, ui.Canvas.ScaleFactor, 4);
+        Assert.True(ui.Canvas.Size.X >= 1600f - 0.01f && ui.Canvas.Size.Y >= 1000f - 0.01f);
+    }
+
+    [Theory]
     [InlineData(1920, 1080)]
     [InlineData(1280, 720)]
     [InlineData(800, 1280)]

@@ -2,9 +2,9 @@ namespace Fieldmarch.Tests.Architecture;
 
 /// <summary>
 /// The game's subsystems (its folders) use each other in one direction only: a subsystem may use those before it
-/// in <see cref="Direction"/>, never one after it. A use the other way closes a circle. The uses against the
-/// direction that the code still has are listed in <see cref="KnownBackwardUses"/>; the test fails on any other
-/// (a new circle) and on a listed one that is gone (take it off the list, so it cannot come back).
+/// in <see cref="Direction"/>, never one after it. A use the other way closes a circle. Uses against the
+/// direction the code still has would be listed in <see cref="KnownBackwardUses"/> (none are left); the test fails
+/// on any other (a new circle) and on a listed one that is gone (take it off the list, so it cannot come back).
 /// </summary>
 public sealed class NamespaceCycleTests
 {
@@ -16,11 +16,9 @@ public sealed class NamespaceCycleTests
         "App", "(program)",
     };
 
-    /// <summary>Today's uses against the direction, to be removed one by one; never add to this list.</summary>
+    /// <summary>Uses against the direction still to remove (none are left); never add to this list.</summary>
     private static readonly string[] KnownBackwardUses =
     {
-        "Bots -> Match", "Data -> Bots", "Data -> Match", "Entities -> Bots", "Entities -> Match", "Localization -> Data",
-        "UnitAi -> Match",
     };
 
     [Fact]

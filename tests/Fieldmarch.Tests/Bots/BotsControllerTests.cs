@@ -106,7 +106,7 @@ public sealed class BotsControllerTests
     {
         var m = new MatchFixture(bots: 1);
         m.Level.EnemyMainBuildings[0]._playerId = 3;
-        var e = Assert.Throws<InvalidDataException>(() => m.Bots.Setup(new[] { new Fieldmarch.Bots.Strategies.BotStrategy("test") }));
+        var e = Assert.Throws<InvalidDataException>(() => m.Bots.Setup(new[] { new Fieldmarch.Data.Strategies.BotStrategy("test") }));
         Assert.Contains("player 3", e.Message);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fieldmarch.Entities.Weapons;
+using Fieldmarch.Templates;
 
 namespace Fieldmarch.Tests.Combat;
 
@@ -69,5 +70,35 @@ public sealed class AreaEffectTests
         Assert.True(area.IsInPlay);
         f.RunFor(0.2);
         Assert.False(area.IsInPlay);
+    }
+
+    [Fact]
+    public void A_mage_reserves_the_bursts_it_can_have_burning_at_once_casts_from_them_and_gives_them_back_when_removed()
+    {
+        var f = new CombatFixture();
+        var kind = CombatFixture.Mage(pierce: 1);
+        var mage = f.Fighter(kind, Origin, 0, autoStart: false);
+        var target = f.Match.PlacePeasant(Origin + new Vector3(10f, 0f, 0f), owner: 1, autoStart: false);
+        var burst = ProjectileTemplates.Get(f.World, ProjectileTemplates.FireBurst);
+        var pool = ProjectilePool.For(f.World);
+        var areas = new List<WeaponAoE>();
+        f.Step();
+        int reserved = WeaponTemplates.ShotsInPlay(kind, ProjectileTemplates.FireBurst);
+        Assert.Equal(3, reserved);
+        Assert.Equal(reserved, pool.SpareCount(burst));
+
+        // A cast every loop of the mage's attack: never more than the reserve burns at once.
+        for (int i = 0; i < 6; i++)
+        {
+            mage.DoAttackAction(target);
+            f.RunFor(kind.AttackAnimationLength);
+        }
+        f.World.FindObjectsOfType(areas, includeInactive: true);
+        Assert.Equal(reserved, areas.Count);
+
+        f.RunFor(3.2);
+        f.World.Destroy(mage.GameObject);
+        f.Step();
+        Assert.Equal(0, pool.SpareCount(burst));
     }
 }

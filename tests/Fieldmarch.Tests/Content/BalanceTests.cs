@@ -95,7 +95,7 @@ public sealed class BalanceTests
     public void A_new_player_s_swordsmen_beat_every_wave_of_the_first_battles(int set)
     {
         // A new player owns only the peasant and swordsman cards; the same number of swordsmen must hold each wave.
-        var waves = _content.BotStrategiesInfos[set].BotStrategies.SelectMany(s => s.Commands).OfType<Fieldmarch.Bots.Strategies.AttackOnPlayerCommandSettings>();
+        var waves = _content.BotStrategiesInfos[set].BotStrategies.SelectMany(s => s.Commands).OfType<Fieldmarch.Data.Strategies.AttackOnPlayerCommandSettings>();
         foreach (var wave in waves)
         {
             var attackers = wave.Infos.SelectMany(i => Enumerable.Repeat(U(i.UnitType), i.UnitsAmount)).ToList();

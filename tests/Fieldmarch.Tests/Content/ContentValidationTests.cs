@@ -66,8 +66,8 @@ public sealed class ContentValidationTests
         var sets = _content.BotStrategiesInfos;
         Assert.True(sets.Count >= 4);
         Assert.Contains(sets, s => s.BotStrategies.Count >= 2);
-        int Strength(Fieldmarch.Bots.Strategies.BotStrategiesInfo s) => s.BotStrategies.Sum(b => b.Commands
-            .OfType<Fieldmarch.Bots.Strategies.AttackOnPlayerCommandSettings>().Sum(a => a.Infos.Sum(i => i.UnitsAmount * _content.FindUnit(i.UnitType)!.Price.Sum(p => p.Count))));
+        int Strength(Fieldmarch.Data.Strategies.BotStrategiesInfo s) => s.BotStrategies.Sum(b => b.Commands
+            .OfType<Fieldmarch.Data.Strategies.AttackOnPlayerCommandSettings>().Sum(a => a.Infos.Sum(i => i.UnitsAmount * _content.FindUnit(i.UnitType)!.Price.Sum(p => p.Count))));
         Assert.True(Strength(sets[0]) <= Strength(sets[1]));
         for (int i = 2; i < sets.Count; i++) Assert.True(Strength(sets[i]) > Strength(sets[1]), $"set {i} is stronger than the first battle");
     }

@@ -48,4 +48,31 @@ public sealed class GlyphPackerTests
         long glyphArea = sizes.Sum(s => (long)(s.Item1 + 2 * Padding) * (s.Item2 + 2 * Padding));
         Assert.InRange((long)layout.Width * layout.Height, glyphArea, glyphArea * 13 / 10);
     }
+
+    [Fact]
+    public void Glyphs_added_one_at_a_time_stay_where_they_were_put_as_the_atlas_grows()
+    {
+        var rows = new GlyphRows(256, 24, Padding);
+        var placed = new List<(int X0, int Y0, int X1, int Y1)>();
+        int grown = 0;
+        for (int i = 0; i < 60; i++)
+        {
+            int w = 20 + i % 9, h = 14 + i % 5, before = rows.Height;
+            var (x, y) = rows.Place(w, h);
+            var cell = (x - Padding, y - Padding, x + w + Padding, y + h + Padding);
+            Assert.True(cell.Item1 >= 0 && cell.Item2 >= 0 && cell.Item3 <= rows.Width && cell.Item4 <= rows.Height, $"glyph {i} leaves the atlas");
+            Assert.DoesNotContain(placed, o => cell.Item1 < o.X1 && o.X0 < cell.Item3 && cell.Item2 < o.Y1 && o.Y0 < cell.Item4);
+            placed.Add(cell);
+            // Twice as tall, and only when the glyph would not have fitted.
+            if (rows.Height != before)
+            {
+                Assert.Equal(before * 2, rows.Height);
+                Assert.True(cell.Item4 > before, $"glyph {i} fitted, yet the atlas grew");
+                grown++;
+            }
+        }
+        Assert.Equal(4, grown);
+        Assert.Equal(256, rows.Width);
+        Assert.Throws<ArgumentException>(() => rows.Place(300, 10));
+    }
 }

@@ -91,7 +91,7 @@ public sealed class MatchEndTests
 
         Assert.Equal("Level level-01", m.World.FindObjectOfType<MapController>()!.Level!.Name);
         Assert.Null(m.Process.LocalController);
-        var sideZero = Assert.IsType<Fieldmarch.Match.BotPlayerGameController>(m.Sides.Player.PlayerGameController);
+        var sideZero = Assert.IsType<Fieldmarch.Bots.BotPlayerGameController>(m.Sides.Player.PlayerGameController);
         Assert.NotNull(sideZero.CommandProcessor.Strategy);
         Assert.True(sideZero.CommandProcessor.IsRunning);
         Assert.Equal(0, m.PlayerData.BattleCounter);

@@ -33,10 +33,13 @@ internal sealed class MatchScene
 
     public bool IsFirstLaunch => new GameSetup(World.Services.Get<IKeyValueStore>()).IsFirstLaunch;
 
-    /// <summary>Runs until play has begun (the hand-over comes 3 to 5 seconds after the scene starts).</summary>
+    /// <summary>
+    /// Runs the scene's first 5.5 seconds, and on until play has begun: the loads take a second and the hand-over
+    /// comes a random 3 to 5 seconds later, so the fixed stretch alone passed or failed by what the seed drew there.
+    /// </summary>
     public MatchScene Begin()
     {
-        Run(5.5);
+        for (int i = 0; i < 7 * 60 && (i < 5.5 * 60 || Process.Recorder is null) && !World.QuitRequested; i++) World.Frame(FrameTime);
         Assert.NotNull(Process.Recorder);
         return this;
     }

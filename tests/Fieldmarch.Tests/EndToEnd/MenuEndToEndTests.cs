@@ -27,9 +27,9 @@ public sealed class MenuEndToEndTests
     [Trait("Category", "EndToEnd")]
     public void Menu_battle_victory_report_chest_cards_and_upgrade_with_every_record_reaching_the_server_once()
     {
-        int port = LoopbackGameServer.FreePort();
+        using var port = new ClosedPort();
         var analytics = new RecordingAnalyticsService();
-        using var run = new GameRun(new GameOptions { Seed = 21, ServerUrl = $"http://127.0.0.1:{port}/api/v1/" });
+        using var run = new GameRun(new GameOptions { Seed = 21, ServerUrl = port.BaseUrl });
         run.World.Services.Set<Fieldmarch.Platform.IAnalyticsService>(analytics);
         new GameSetup(run.Store).IsFirstLaunch = false;
         run.Start(Constants.SCENE_MAINMENU);
@@ -50,7 +50,7 @@ public sealed class MenuEndToEndTests
         run.RunUntil(() => run.World.Scenes.ActiveScene == Constants.SCENE_MAINMENU, 2, "the way back");
 
         // The server comes back while the player reads the battle report.
-        using var server = LoopbackGameServer.Start(port);
+        using var server = port.StartServer();
         run.RunUntil(() => run.World.FindObjectOfType<MatchStatsPopup>() is { IsAnimating: false }, 5, "the battle report");
         var stats = run.One<MatchStatsPopup>();
         Assert.Equal(MatchOutcome.Victory, stats.Report!.Outcome);

@@ -143,8 +143,9 @@ public sealed class ServerAccessTests
     }
 
     // Behind a known load balancer each real client has its own limit; anyone else cannot dodge theirs by
-    // sending X-Forwarded-For. The bucket holds two posts and refills one a second, so a refill that falls inside
-    // the test can grant at most one more.
+    // sending X-Forwarded-For. The bucket holds two posts and refills one a second of the wall clock, so the posts
+    // may gain one more for every whole second they take to send, plus one for a refill falling inside (on a busy
+    // machine a handful of posts can take seconds).
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -170,10 +171,15 @@ public sealed class ServerAccessTests
             return accepted;
         }
 
-        Assert.InRange(await PostsAcceptedFrom("203.0.113.5", 6), 2, 3);
+        static int Refills(System.Diagnostics.Stopwatch took) => (int)took.Elapsed.TotalSeconds + 1;
+
+        var took = System.Diagnostics.Stopwatch.StartNew();
+        int first = await PostsAcceptedFrom("203.0.113.5", 6);
+        Assert.InRange(first, 2, 2 + Refills(took));
+        took.Restart();
         int second = await PostsAcceptedFrom("203.0.113.6", 3);
-        if (loopbackIsAKnownProxy) Assert.InRange(second, 2, 3);
-        else Assert.InRange(second, 0, 1);
+        if (loopbackIsAKnownProxy) Assert.InRange(second, 2, 2 + Refills(took));
+        else Assert.InRange(second, 0, Refills(took));
     }
 
     [Fact]

@@ -101,8 +101,8 @@ public sealed class ServerLifecycleTests
     [Fact]
     public void A_database_that_cannot_be_reached_at_start_ends_the_process_saying_so_without_its_password()
     {
-        int port = LoopbackGameServer.FreePort();
-        var (code, output) = ServerProcess.RunToExit(["--database", $"postgres://fieldmarch:hunter2-secret@127.0.0.1:{port}/records"]);
+        using var port = new ClosedPort();
+        var (code, output) = ServerProcess.RunToExit(["--database", $"postgres://fieldmarch:hunter2-secret@127.0.0.1:{port.Port}/records"]);
         Assert.Equal(1, code);
         Assert.Contains("cannot open the database", output);
         Assert.DoesNotContain("hunter2-secret", output);

@@ -28,13 +28,13 @@ public sealed class MainmenuInitOrderTests
         public IReadOnlyList<Fieldmarch.Data.Profiles.UnitProfile> Units => [];
         public IReadOnlyList<PlayerProfile> PlayerProfiles => [];
         public IReadOnlyList<string> BuildingLayerMask => [];
-        public IReadOnlyList<Fieldmarch.Bots.Strategies.BotStrategiesInfo> BotStrategiesInfos => [];
+        public IReadOnlyList<Fieldmarch.Data.Strategies.BotStrategiesInfo> BotStrategiesInfos => [];
         public Engine.Rendering.Rgba PlayerSelectionColor => default;
         public Engine.Rendering.Rgba EnemySelectionColor => default;
         public Fieldmarch.Data.Levels.LevelProfile TutorialLevelTemplate => throw new NotSupportedException();
         public IReadOnlyList<Fieldmarch.Data.Levels.LevelProfile> LevelTemplates => [];
         public Fieldmarch.Data.Notifications.NotificationController NotificationController => new([]);
-        public IReadOnlyList<Fieldmarch.Bots.Strategies.BotStrategy> GetBotStrategies(int battleNum) => [];
+        public IReadOnlyList<Fieldmarch.Data.Strategies.BotStrategy> GetBotStrategies(int battleNum) => [];
 
         public void Load()
         {

@@ -21,7 +21,7 @@ public sealed class SettingsTests
         var file = dir.File("settings.db");
         using (var store = new SqliteKeyValueStore(file))
         {
-            var settings = new GameSettings(store) { InterfaceScalePercent = scale, CameraPanSpeedPercent = pan, Fullscreen = true, CameraEdgePan = false, Antialiasing = false };
+            var settings = new GameSettings(store) { InterfaceScalePercent = scale, CameraPanSpeedPercent = pan, Fullscreen = true, CameraEdgePan = false, Antialiasing = true };
             Assert.Equal(storedScale, settings.InterfaceScalePercent);
         }
         using (var store = new SqliteKeyValueStore(file))
@@ -31,7 +31,7 @@ public sealed class SettingsTests
             Assert.Equal(storedPan, settings.CameraPanSpeedPercent);
             Assert.True(settings.Fullscreen);
             Assert.False(settings.CameraEdgePan);
-            Assert.False(settings.Antialiasing);
+            Assert.True(settings.Antialiasing);
         }
     }
 
@@ -40,7 +40,8 @@ public sealed class SettingsTests
     {
         var settings = new GameSettings(new InMemoryKeyValueStore());
         // Edge panning follows the window mode until the player chooses: a windowed game does not pan under a passing mouse.
-        Assert.Equal((100, 100, false, false, false, true),
+        // Smooth edges wait to be asked for: their buffers would take a quarter of the game's memory.
+        Assert.Equal((100, 100, false, false, false, false),
             (settings.InterfaceScalePercent, settings.CameraPanSpeedPercent, settings.Fullscreen, settings.CameraEdgePan, settings.LeftClickOrders, settings.Antialiasing));
     }
 

@@ -1,4 +1,3 @@
-using Fieldmarch.Bots.Strategies;
 using Fieldmarch.Data.Cards;
 using Fieldmarch.Data.Chests;
 using Fieldmarch.Data.Game;
@@ -7,10 +6,10 @@ using Fieldmarch.Data.Levels;
 using Fieldmarch.Data.Notifications;
 using Fieldmarch.Data.Player;
 using Fieldmarch.Data.Profiles;
+using Fieldmarch.Data.Strategies;
 using Fieldmarch.Engine.Rendering;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Buildings;
-using Fieldmarch.Match;
 
 namespace Fieldmarch.Tests.Match;
 

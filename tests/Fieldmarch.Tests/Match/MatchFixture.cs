@@ -1,11 +1,11 @@
 using System.Numerics;
 using Fieldmarch.Bots;
-using Fieldmarch.Bots.Strategies;
 using Fieldmarch.Core.Injection;
 using Fieldmarch.Data.Game;
 using Fieldmarch.Data.Items;
 using Fieldmarch.Data.Player;
 using Fieldmarch.Data.Profiles;
+using Fieldmarch.Data.Strategies;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Buildings;
@@ -60,9 +60,11 @@ internal sealed class MatchFixture
             .BindInstance<IPlayerData>(PlayerData)
             .BindInstance<IGameFactory>(Factory)
             .BindInstance<IActiveUnitsManager>(Units)
+            .BindInstance<IBuilderFinder>(Units)
             .BindInstance<IMapController>(Map)
             .BindInstance<ISelectionController>(Selection)
-            .BindInstance<IBotsController>(Bots);
+            .BindInstance<IBotsController>(Bots)
+            .BindInstance<IEntityLifeListener>(Bots);
         World.Services.Set(container);
 
         Level = BuildLevel(bots);

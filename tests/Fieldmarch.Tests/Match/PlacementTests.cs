@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fieldmarch.Data.Items;
 using Fieldmarch.Data.Profiles;
+using Fieldmarch.Data.Strategies;
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Engine.Randomness;
 using Fieldmarch.Engine.SceneGraph;

@@ -31,7 +31,14 @@ public sealed class CommandWheelTests
         f.Selection.DeselectUnit(swordsmen[0]);
         f.Step();
         Assert.Equal(new[] { "1" }, f.Wheel.Buttons.Select(b => b._countText!.Text).ToArray());
+        // When the last one leaves that way, the wheel closes instead of showing an empty summary.
+        f.Selection.DeselectUnit(swordsmen[1]);
+        f.Step(2);
+        Assert.Empty(f.Wheel.Buttons);
+        Assert.False(f.Wheel.IsOpen);
 
+        f.Selection.SelectUnits(swordsmen);
+        f.Step();
         f.Selection.ClearSelectionList();
         f.Step();
         Assert.Empty(f.Wheel.Buttons);

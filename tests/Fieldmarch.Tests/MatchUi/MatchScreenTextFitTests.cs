@@ -50,4 +50,25 @@ public sealed class MatchScreenTextFitTests
         }
         Assert.Empty(problems);
     }
+
+    [Fact]
+    public void Every_building_name_fits_the_central_panel_title_in_every_language()
+    {
+        var f = new ScreenFixture();
+        var title = f.Central._titleText!;
+        var manager = LocalizationManager.GetInstance(f.World);
+        var measurer = new WideMeasurer();
+        var box = title.RectTransform.Rect.Size;
+        var problems = new List<string>();
+        foreach (var language in LanguageColumns.TableLanguages)
+        {
+            manager.SetCurrentLanguage(language);
+            foreach (var building in new[] { "main", "barracks", "shootingrange", "stables", "temple", "workshop", "magetower" })
+            {
+                title.Text = manager.GetText("text-id-building-" + building);
+                if (!title.GetLayout(measurer, box).Fits(box)) problems.Add($"{language} {building} \"{title.Text}\" in {box.X}×{box.Y}");
+            }
+        }
+        Assert.Empty(problems);
+    }
 }

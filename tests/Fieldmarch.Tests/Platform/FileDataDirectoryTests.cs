@@ -80,4 +80,37 @@ public sealed class FileDataDirectoryTests : IDisposable
         Assert.Equal("new text", d.ReadAllText("queue.json"));
         Assert.Equal(["queue.json"], d.List());
     }
+
+    [Theory]
+    [InlineData("delete", "", "after\n")]
+    [InlineData("rename", "before\n", "after\n")]
+    [InlineData("replace", "", "replaced\nafter\n")]
+    [InlineData("set aside", "before\n", "after\n")]
+    public void Lines_appended_after_the_file_was_deleted_moved_or_replaced_land_in_the_file_of_that_name(string change, string moved, string expected)
+    {
+        var d = new FileDataDirectory(_dir.Path);
+        d.AppendUtf8Line("events.jsonl", "before"u8);
+        switch (change)
+        {
+            case "delete": d.Delete("events.jsonl"); break;
+            case "rename": d.Rename("events.jsonl", "old.jsonl"); break;
+            case "replace": d.WriteAllText("events.jsonl", "replaced\n"); break;
+            case "set aside": d.SetAside("events.jsonl", ".old"); break;
+        }
+        d.AppendUtf8Line("events.jsonl", "after"u8);
+
+        Assert.Equal(expected, File.ReadAllText(_dir.File("events.jsonl")));
+        var aside = change == "rename" ? "old.jsonl" : change == "set aside" ? "events.jsonl.old" : null;
+        if (aside is not null) Assert.Equal(moved, File.ReadAllText(_dir.File(aside)));
+    }
+
+    [Fact]
+    public void Lines_appended_in_a_row_all_reach_the_disk_at_once_in_order()
+    {
+        var d = new FileDataDirectory(_dir.Path);
+        for (int i = 0; i < 50; i++) d.AppendLine("events.jsonl", "{\"n\":" + i + "}");
+
+        // Read by another handle while the writer keeps its own open: nothing waits in a buffer.
+        Assert.Equal(Enumerable.Range(0, 50).Select(i => "{\"n\":" + i + "}"), File.ReadAllLines(_dir.File("events.jsonl")));
+    }
 }

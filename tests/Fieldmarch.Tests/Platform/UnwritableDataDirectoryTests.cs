@@ -43,11 +43,13 @@ public sealed class UnwritableDataDirectoryTests : IDisposable
         var path = Unwritable(kind);
         using var log = Log.Capture();
 
-        var world = GameBootstrap.CreateWorld(new GameOptions { Headless = true, ServerUrl = "http://127.0.0.1:9/api/v1/" }, path);
+        // Seeded, so the match (and its random hand-over delay) is the same every run.
+        var world = GameBootstrap.CreateWorld(new GameOptions { Headless = true, Seed = 5, ServerUrl = "http://127.0.0.1:9/api/v1/" }, path);
         new GameSetup(world.Services.Get<IKeyValueStore>()).IsFirstLaunch = false;
         world.Scenes.LoadImmediately(Constants.SCENE_GAME);
-        // The loads take a second and play begins 3 to 5 seconds later (a random delay: no seed is given here).
-        for (int i = 0; i < 7 * 60; i++) world.Frame(1f / 60f);
+        // The loads take a second and play begins 3 to 5 seconds later.
+        var game = world.FindObjectOfType<GameController>()!;
+        for (int i = 0; i < 7 * 60 && game.State != (int)GameState.GameProcess; i++) world.Frame(1f / 60f);
 
         var s = world.Services;
         Assert.IsType<MemoryDataDirectory>(s.Get<IDataDirectory>());

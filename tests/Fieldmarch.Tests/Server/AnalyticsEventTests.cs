@@ -212,7 +212,8 @@ public sealed class AnalyticsEventTests
     public void Without_a_request_queue_records_go_out_as_one_shot_requests()
     {
         var h = new WorldHarness();
-        h.World.Services.Set(new ServerUrlSetting($"http://127.0.0.1:{LoopbackGameServer.FreePort()}/api/v1/"));
+        using var down = new ClosedPort();
+        h.World.Services.Set(new ServerUrlSetting(down.BaseUrl));
         // The client as the platform installs it, but never handed to the analytics records as their queue.
         GameServerClient.Install(h.World, serverUrl: null);
         CommonEvent.SendEvent(h.World, "GameStart");

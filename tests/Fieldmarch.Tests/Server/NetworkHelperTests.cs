@@ -26,7 +26,8 @@ public sealed class NetworkHelperTests
     [Fact]
     public void A_one_shot_request_reports_a_lost_connection_to_its_handler_and_never_retries()
     {
-        using var rig = new NetworkRig($"http://127.0.0.1:{LoopbackGameServer.FreePort()}/api/v1/");
+        using var down = new ClosedPort();
+        using var rig = new NetworkRig(down.BaseUrl);
         var answers = new List<(bool Ok, string Error)>();
 
         rig.Helper.SendRequest("add_stat_record", "event", "x", "value", "1", (ok, e, _) => answers.Add((ok, e)));

@@ -81,8 +81,8 @@ public sealed class NetworkManagerTests
     [Fact]
     public void A_lost_connection_keeps_the_head_post_and_retries_it_after_30_seconds_of_physics_time()
     {
-        int port = LoopbackGameServer.FreePort();
-        using var rig = new NetworkRig($"http://127.0.0.1:{port}/api/v1/");
+        using var port = new ClosedPort();
+        using var rig = new NetworkRig(port.BaseUrl);
         using var log = Log.Capture();
         var handled = new List<string>();
         rig.Manager.SendRequest("add_stat_record", "event", "first", (ok, _, _) => handled.Add("first"));
@@ -97,7 +97,7 @@ public sealed class NetworkManagerTests
         Assert.Single(rig.Transport.Attempts);
         Assert.Equal(3, rig.Manager.QueuedPosts);
 
-        using var server = LoopbackGameServer.Start(port);
+        using var server = port.StartServer();
         rig.RunUntil(() => handled.Count == 3, 5, "the three posts");
 
         var attempts = rig.Transport.Attempts;
@@ -112,8 +112,8 @@ public sealed class NetworkManagerTests
     [Fact]
     public void While_the_server_stays_down_the_head_post_is_tried_again_every_30_seconds_not_every_step()
     {
-        int port = LoopbackGameServer.FreePort();
-        using var rig = new NetworkRig($"http://127.0.0.1:{port}/api/v1/");
+        using var port = new ClosedPort();
+        using var rig = new NetworkRig(port.BaseUrl);
         rig.Manager.SendRequest("add_stat_record", "event", "first", null);
 
         rig.RunFor(100);

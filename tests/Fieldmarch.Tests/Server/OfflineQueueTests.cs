@@ -15,13 +15,13 @@ public sealed class OfflineQueueTests
         return rig;
     }
 
-    private static string OfflineUrl() => $"http://127.0.0.1:{LoopbackGameServer.FreePort()}/api/v1/";
 
     [Fact]
     public void Records_queued_while_the_server_is_away_are_sent_once_and_in_order_after_the_next_start()
     {
         using var dir = new TempDataDir();
-        using (var offline = Rig(OfflineUrl(), dir))
+        using var down = new ClosedPort();
+        using (var offline = Rig(down.BaseUrl, dir))
         {
             for (int i = 0; i < 3; i++) offline.Manager.SendRequest("add_stat_record", "event", "e" + i, null);
             offline.Manager.SendRequest("profile", "token", "t", (_, _, _) => { });
@@ -45,9 +45,9 @@ public sealed class OfflineQueueTests
     [Fact]
     public void An_outage_is_logged_once_whatever_the_records_and_retries_and_its_end_once()
     {
-        int port = LoopbackGameServer.FreePort();
+        using var port = new ClosedPort();
         using var dir = new TempDataDir();
-        using var rig = Rig($"http://127.0.0.1:{port}/api/v1/", dir);
+        using var rig = Rig(port.BaseUrl, dir);
         using var log = Log.Capture();
         for (int i = 0; i < 5; i++) rig.Manager.SendRequest("add_stat_record", "event", "e" + i, null);
         rig.RunFor(95); // the first attempt and three retries
@@ -62,7 +62,8 @@ public sealed class OfflineQueueTests
     public void Past_ten_thousand_waiting_records_the_oldest_are_dropped_and_counted()
     {
         using var dir = new TempDataDir();
-        using var rig = Rig(OfflineUrl(), dir);
+        using var down = new ClosedPort();
+        using var rig = Rig(down.BaseUrl, dir);
         using var log = Log.Capture();
         for (int i = 0; i < NetworkManager.MaxKeptPosts + 5; i++) rig.Manager.SendRequest("add_stat_record", "event", "e" + i, null);
         rig.Manager.SaveQueue();
@@ -87,7 +88,8 @@ public sealed class OfflineQueueTests
         File.WriteAllText(dir.File(PendingRequestFile.FileName + ".damaged-1"), "an earlier one");
         File.WriteAllText(dir.File(PendingRequestFile.FileName), text);
         using var log = Log.Capture();
-        using var rig = Rig(OfflineUrl(), dir);
+        using var down = new ClosedPort();
+        using var rig = Rig(down.BaseUrl, dir);
         rig.Step(2);
 
         Assert.Equal(0, rig.Manager.QueuedPosts);

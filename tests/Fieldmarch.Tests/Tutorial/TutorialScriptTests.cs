@@ -2,6 +2,8 @@ using System.Numerics;
 using Fieldmarch.Data.Items;
 using Fieldmarch.Data.Profiles;
 using Fieldmarch.Engine.Diagnostics;
+using Fieldmarch.Entities;
+using Fieldmarch.Entities.Animals;
 using Fieldmarch.Entities.Deposits;
 using Fieldmarch.Match;
 using Fieldmarch.Tutorial;
@@ -93,6 +95,31 @@ public sealed class TutorialScriptTests
         m.Drain(tree);
         m.RunUntil(() => m.Tutorial.CurrentText == TutorialText.GatherFood, 2);
         Assert.False(m.View.IsClickTransparent);
+    }
+
+    [Fact]
+    public void While_the_script_runs_a_left_click_taps_as_the_texts_say_so_a_desktop_player_hunts_the_deer_with_it()
+    {
+        using var m = new TutorialMatch().At(TutorialText.GatherFoodHunt);
+        Assert.True(m.World.Services.Get<InputOptions>().LeftClickOrders);
+        var camera = Fieldmarch.Engine.Cameras.Camera.Main(m.World)!;
+        Vector2 ScreenOf(BaseEntityView e) { var p = camera.WorldToScreenPoint(e.Transform.Position + new Vector3(0f, 0.5f, 0f)); return new Vector2(p.X, p.Y); }
+        var hint = m.View.HintScreenPoint!.Value;
+        var hinted = m.Scene.All<AnimalEntityView>().OrderBy(a => Vector2.Distance(ScreenOf(a), hint)).First();
+        // A wide window, where this deer stands clear of the panels.
+        m.World.Screen.Resize(2560, 1080);
+        m.Frames(2);
+        var deer = ScreenOf(hinted);
+
+        m.Input.MousePosition = deer;
+        m.Frames(1);
+        m.Input.MouseButton(0, true);
+        m.Frames(2);
+        m.Input.MouseButton(0, false);
+        m.Frames(3);
+        // The script took the click for the tap on the deer: the game runs again while the peasant hunts.
+        Assert.Equal(1f, m.World.Time.TimeScale);
+        Assert.True(m.View.IsClickTransparent);
     }
 
     [Fact]

@@ -1,5 +1,5 @@
 using System.Collections;
-using Fieldmarch.Bots.Strategies;
+using Fieldmarch.Data.Strategies;
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities;

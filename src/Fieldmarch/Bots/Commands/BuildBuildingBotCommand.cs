@@ -1,9 +1,8 @@
 using System.Collections;
 using System.Numerics;
-using Fieldmarch.Bots.Strategies;
 using Fieldmarch.Data.Profiles;
+using Fieldmarch.Data.Strategies;
 using Fieldmarch.Engine.Diagnostics;
-using Fieldmarch.Match;
 
 namespace Fieldmarch.Bots.Commands;
 

@@ -1,6 +1,6 @@
 using System.Collections;
-using Fieldmarch.Bots.Strategies;
 using Fieldmarch.Data.Profiles;
+using Fieldmarch.Data.Strategies;
 using Fieldmarch.Engine.Diagnostics;
 
 namespace Fieldmarch.Bots.Commands;

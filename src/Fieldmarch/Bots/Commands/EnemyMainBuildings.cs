@@ -1,6 +1,5 @@
 using System.Numerics;
 using Fieldmarch.Entities.Buildings;
-using Fieldmarch.Match;
 
 namespace Fieldmarch.Bots.Commands;
 

@@ -1,6 +1,6 @@
 using System.Collections;
-using Fieldmarch.Bots.Strategies;
 using Fieldmarch.Data.Items;
+using Fieldmarch.Data.Strategies;
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities;

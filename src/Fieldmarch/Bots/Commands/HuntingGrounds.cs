@@ -1,7 +1,7 @@
 using System.Numerics;
 using Fieldmarch.Engine.SceneGraph;
+using Fieldmarch.Entities;
 using Fieldmarch.Entities.Deposits;
-using Fieldmarch.Match;
 
 namespace Fieldmarch.Bots.Commands;
 

@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Numerics;
-using Fieldmarch.Bots.Strategies;
+using Fieldmarch.Data.Strategies;
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities;

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
-using Fieldmarch.Bots.Strategies;
 using Fieldmarch.Data.Profiles;
+using Fieldmarch.Data.Strategies;
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities.Buildings;

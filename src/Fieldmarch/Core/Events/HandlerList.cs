@@ -9,10 +9,18 @@ namespace Fieldmarch.Core.Events;
 /// </summary>
 public sealed class HandlerList<T> where T : Delegate
 {
-    private T?[] _items = new T?[2];
-    private T?[] _raising = new T?[2];
+    private T?[] _items;
+    private T?[] _raising;
     private int _count;
     private bool _busy;
+
+    /// <summary>A list with room for <paramref name="capacity"/> handlers before it grows.</summary>
+    public HandlerList(int capacity = 2)
+    {
+        if (capacity < 1) throw new ArgumentOutOfRangeException(nameof(capacity), capacity, "a handler list holds at least one handler");
+        _items = new T?[capacity];
+        _raising = new T?[capacity];
+    }
 
     public int Count => _count;
 

@@ -1,10 +1,10 @@
-using Fieldmarch.Bots.Strategies;
 using Fieldmarch.Data.Cards;
 using Fieldmarch.Data.Game;
 using Fieldmarch.Data.Items;
 using Fieldmarch.Data.Levels;
 using Fieldmarch.Data.Notifications;
 using Fieldmarch.Data.Profiles;
+using Fieldmarch.Data.Strategies;
 using Fieldmarch.Engine.Rendering;
 
 namespace Fieldmarch.Data.Content;

@@ -22,7 +22,7 @@ public static class StatContainerReader
                 throw statsRecord.Error(name, "a bonus attack names its target: write it as \"bonusAttack\": {\"against\": …, \"values\": […]} beside \"stats\"");
             stats.Add(new StatInfo(type, ReadValues(statsRecord, name))
             {
-                Title = TextIds.StatTitle(type),
+                Title = TextIds.Stat(type.ToString()),
                 IconSprite = StatIcon(type),
             });
         }
@@ -33,7 +33,7 @@ public static class StatContainerReader
             var against = b.RequiredEnum<EntityType>("against");
             bonus.Add(new StatBonusAttackInfo(against, ReadValues(b, "values"))
             {
-                Title = TextIds.StatTitle(StatType.BonusAttack),
+                Title = TextIds.Stat(nameof(StatType.BonusAttack)),
                 IconSprite = StatIcon(StatType.BonusAttack),
             });
             b.EnsureNoUnknownFields();

@@ -1,7 +1,6 @@
-using Fieldmarch.Bots.Strategies;
 using Fieldmarch.Data.Items;
 using Fieldmarch.Data.Profiles;
-using Fieldmarch.Match;
+using Fieldmarch.Data.Strategies;
 
 namespace Fieldmarch.Data.Content;
 

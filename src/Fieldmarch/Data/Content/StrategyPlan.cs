@@ -1,6 +1,6 @@
-using Fieldmarch.Bots.Strategies;
 using Fieldmarch.Data.Items;
 using Fieldmarch.Data.Profiles;
+using Fieldmarch.Data.Strategies;
 
 namespace Fieldmarch.Data.Content;
 

@@ -1,4 +1,4 @@
-using Fieldmarch.Bots.Strategies;
+using Fieldmarch.Data.Strategies;
 using Fieldmarch.Engine.Randomness;
 
 namespace Fieldmarch.Data.Game;

@@ -1,9 +1,9 @@
 using System.Collections;
-using Fieldmarch.Bots.Strategies;
 using Fieldmarch.Data.Content;
 using Fieldmarch.Data.Levels;
 using Fieldmarch.Data.Notifications;
 using Fieldmarch.Data.Profiles;
+using Fieldmarch.Data.Strategies;
 using Fieldmarch.Engine.Rendering;
 using Fieldmarch.Engine.Routines;
 using Fieldmarch.Engine.SceneGraph;

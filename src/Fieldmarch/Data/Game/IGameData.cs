@@ -1,7 +1,7 @@
-using Fieldmarch.Bots.Strategies;
 using Fieldmarch.Data.Levels;
 using Fieldmarch.Data.Notifications;
 using Fieldmarch.Data.Profiles;
+using Fieldmarch.Data.Strategies;
 using Fieldmarch.Engine.Rendering;
 
 namespace Fieldmarch.Data.Game;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Fieldmarch.Core.Injection;
 using Fieldmarch.Core.StateMachine;
-using Fieldmarch.Match;
 
 namespace Fieldmarch.Entities.Animals;
 

@@ -1,7 +1,6 @@
 using System.Collections;
 using Fieldmarch.Engine.Routines;
 using Fieldmarch.Engine.SceneGraph;
-using Fieldmarch.Match;
 
 namespace Fieldmarch.Entities.Buildings;
 
@@ -24,7 +23,7 @@ internal sealed class BuilderSearch
 
     public bool Finished { get; set; }
 
-    public IEnumerator Run(IActiveUnitsManager? units, BuildingEntityView building)
+    public IEnumerator Run(IBuilderFinder? units, BuildingEntityView building)
     {
         while (!Finished)
         {

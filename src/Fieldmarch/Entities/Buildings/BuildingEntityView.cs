@@ -117,7 +117,7 @@ public class BuildingEntityView : BaseEntityView
         AutoStart = false;
         OwnerStock?.SpendResources(CurrentLevelProfile.Price);
         OwnerStock?.OnBuildingStart(buildingInfo);
-        Match.MatchEvents.Of(World)?.RaiseBuildingPlaced(this);
+        MatchEvents.Of(World)?.RaiseBuildingPlaced(this);
     }
 
     public bool CanBeUpgraded()
@@ -148,7 +148,7 @@ public class BuildingEntityView : BaseEntityView
         if (!CanBeUpgraded()) return false;
         OwnerStock?.SpendResources(buildingInfo.Levels[buildingLevel + 1].Price);
         SetLevel(buildingLevel + 1);
-        Match.MatchEvents.Of(World)?.RaiseUpgradeFinished(this);
+        MatchEvents.Of(World)?.RaiseUpgradeFinished(this);
         return true;
     }
 
@@ -180,7 +180,7 @@ public class BuildingEntityView : BaseEntityView
         if (IsSelected) ShowHud(true);
         OwnerStock?.OnBuildingBuild(buildingInfo);
         _botsController?.OnBuildingBuild(_playerId, this);
-        Match.MatchEvents.Of(World)?.RaiseConstructionFinished(this);
+        MatchEvents.Of(World)?.RaiseConstructionFinished(this);
     }
 
     /// <summary>A building removed without dying (a cancelled site) takes its status display with it.</summary>

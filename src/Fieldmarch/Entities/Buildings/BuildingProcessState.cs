@@ -3,7 +3,6 @@ using Fieldmarch.Core.StateMachine;
 using Fieldmarch.Data.Player;
 using Fieldmarch.Engine.Routines;
 using Fieldmarch.Engine.SceneGraph;
-using Fieldmarch.Match;
 
 namespace Fieldmarch.Entities.Buildings;
 
@@ -15,7 +14,7 @@ public sealed class BuildingProcessState : BaseStateMachineState
 {
     public float _peasantScanTime = 0.3f;
 
-    [Inject] private IActiveUnitsManager? _unitsManager = null;
+    [Inject] private IBuilderFinder? _unitsManager = null;
     [Inject] private IPlayerData? _playerData = null;
 
     private GameObject? _canceBlock;

@@ -1,7 +1,6 @@
 using Fieldmarch.Core.Injection;
 using Fieldmarch.Core.StateMachine;
 using Fieldmarch.Engine.Routines;
-using Fieldmarch.Match;
 
 namespace Fieldmarch.Entities.Buildings;
 
@@ -10,7 +9,7 @@ public sealed class BuildingUpgradeProcessState : BaseStateMachineState
 {
     public float _peasantScanTime = 0.3f;
 
-    [Inject] private IActiveUnitsManager? _unitsManager = null;
+    [Inject] private IBuilderFinder? _unitsManager = null;
 
     private BuildingEntityView? _building;
     private BuilderSearch? _search;

@@ -5,7 +5,6 @@ using Fieldmarch.Core.StateMachine;
 using Fieldmarch.Data.Game;
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Engine.Routines;
-using Fieldmarch.Match;
 
 namespace Fieldmarch.Entities.Buildings;
 

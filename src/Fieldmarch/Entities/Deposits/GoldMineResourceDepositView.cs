@@ -1,7 +1,6 @@
 using System.Numerics;
 using Fieldmarch.Core.Injection;
 using Fieldmarch.Engine.SceneGraph;
-using Fieldmarch.Match;
 
 namespace Fieldmarch.Entities.Deposits;
 

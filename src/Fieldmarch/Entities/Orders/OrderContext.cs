@@ -1,7 +1,6 @@
 using Fieldmarch.Core.Injection;
 using Fieldmarch.Data.Game;
 using Fieldmarch.Engine.SceneGraph;
-using Fieldmarch.Match;
 
 namespace Fieldmarch.Entities.Orders;
 

@@ -6,7 +6,7 @@ namespace Fieldmarch.Entities.StateArguments;
 public readonly record struct WalkArgs(Vector3 Point, int NextState)
 {
     public static void Request(BaseEntityView who, int state, Vector3 point, int nextState) =>
-        who.RequestState(state, point, StateArgs.Box(nextState));
+        who.RequestState(state, who.PointArgument(1, point), StateArgs.Box(nextState));
 
     public static WalkArgs From(object?[]? args, Vector3 fallbackPoint, int fallbackNext) =>
         new(StateArgsReader.At(args, 1, fallbackPoint), StateArgsReader.At(args, 2, fallbackNext));

@@ -33,10 +33,39 @@ public sealed class ProjectilePool
                 return go;
             }
         }
-        var made = _world.Templates.Instantiate(template, position, rotation, parent);
-        if (made.GetComponent<BaseWeaponProjectile>() is { } projectile) projectile.PoolTemplate = template;
-        return made;
+        return Make(template, position, rotation, parent);
     }
+
+    /// <summary>
+    /// Makes <paramref name="count"/> spare projectiles of the template now, switched off for later shots. A weapon
+    /// reserves the shots it may have in play at once as its unit enters the map, so the first volleys of a battle
+    /// build nothing in the middle of the fight.
+    /// </summary>
+    public void Reserve(Template template, int count)
+    {
+        var stack = FreeOf(template);
+        for (int i = 0; i < count; i++)
+        {
+            var go = Make(template, Vector3.Zero, Quaternion.Identity, null);
+            go.SetActive(false);
+            stack.Push(go);
+        }
+    }
+
+    /// <summary>Gives a reservation back (its weapon is gone): up to <paramref name="count"/> spares are destroyed.</summary>
+    public void Unreserve(Template template, int count)
+    {
+        if (!_free.TryGetValue(template, out var stack)) return;
+        // Shots still in play come back later and stay: the next weapons of the kind use them.
+        for (int i = 0; i < count && stack.Count > 0; i++)
+        {
+            var go = stack.Pop();
+            if (go.Exists()) _world.Destroy(go);
+        }
+    }
+
+    /// <summary>Spare projectiles of the template waiting for a shot.</summary>
+    public int SpareCount(Template template) => _free.TryGetValue(template, out var stack) ? stack.Count : 0;
 
     /// <summary>Switches a spent projectile off for reuse; one the pool did not make is destroyed.</summary>
     public void Return(BaseWeaponProjectile projectile)
@@ -49,7 +78,19 @@ public sealed class ProjectilePool
         }
         if (!go.ActiveSelf) return;
         go.SetActive(false);
+        FreeOf(template).Push(go);
+    }
+
+    private GameObject Make(Template template, Vector3 position, Quaternion rotation, Transform? parent)
+    {
+        var made = _world.Templates.Instantiate(template, position, rotation, parent);
+        if (made.GetComponent<BaseWeaponProjectile>() is { } projectile) projectile.PoolTemplate = template;
+        return made;
+    }
+
+    private Stack<GameObject> FreeOf(Template template)
+    {
         if (!_free.TryGetValue(template, out var stack)) _free[template] = stack = new Stack<GameObject>();
-        stack.Push(go);
+        return stack;
     }
 }

@@ -11,9 +11,13 @@ public sealed class WeaponAoE : BaseWeaponProjectile
 {
     private const float GroundHeight = 0.1f;
 
-    public float _timeToDestroy = 3f;
+    /// <summary>Seconds an area lasts unless its template says otherwise.</summary>
+    public const float DefaultTimeToDestroy = 3f;
 
-    private readonly List<BaseEntityView> _impactedEntities = new();
+    public float _timeToDestroy = DefaultTimeToDestroy;
+
+    // Room for a crowd caught in one burst, made with the (pooled) area rather than while it burns.
+    private readonly List<BaseEntityView> _impactedEntities = new(64);
     private double _endsAt = double.MaxValue;
 
     public IReadOnlyList<BaseEntityView> ImpactedEntities => _impactedEntities;
@@ -25,7 +29,7 @@ public sealed class WeaponAoE : BaseWeaponProjectile
         var at = target.CenterPosition;
         _transform.Position = new Vector3(at.X, GroundHeight, at.Z);
         _endsAt = World.Time.Time + _timeToDestroy;
-        Match.MatchEvents.Of(World)?.RaiseProjectileLanded(this);
+        MatchEvents.Of(World)?.RaiseProjectileLanded(this);
     }
 
     protected override void Update()

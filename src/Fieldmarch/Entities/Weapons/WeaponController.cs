@@ -2,15 +2,36 @@ using Fieldmarch.Core.Injection;
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Engine.Templates;
-using Fieldmarch.Match;
 
 namespace Fieldmarch.Entities.Weapons;
 
-/// <summary>A unit's ranged weapon: each strike of its attack animation creates one projectile and shoots it.</summary>
+/// <summary>
+/// A unit's ranged weapon: each strike of its attack animation creates one projectile and shoots it. While the
+/// weapon exists the projectile pool keeps <see cref="_reservedShots"/> of its projectiles for it.
+/// </summary>
 public sealed class WeaponController : Behaviour
 {
     public Template? _projectileTemplate;
     public Transform? _shootingPoint;
+
+    /// <summary>Projectiles this weapon may have in play at once; reserved in the pool when it starts.</summary>
+    public int _reservedShots;
+
+    private Template? _reservedOf;
+
+    protected override void Start()
+    {
+        if (_projectileTemplate is null || _reservedShots <= 0) return;
+        _reservedOf = _projectileTemplate;
+        ProjectilePool.For(World).Reserve(_reservedOf, _reservedShots);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_reservedOf is null) return;
+        ProjectilePool.For(World).Unreserve(_reservedOf, _reservedShots);
+        _reservedOf = null;
+    }
 
     [Inject] private IGameFactory? _gameFactory = null;
     private bool _injected;

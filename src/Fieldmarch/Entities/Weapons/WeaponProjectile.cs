@@ -130,7 +130,7 @@ public sealed class WeaponProjectile : BaseWeaponProjectile
             World.Destroy(impact, ImpactLifetime);
         }
         DetachTrails();
-        Match.MatchEvents.Of(World)?.RaiseProjectileLanded(this);
+        MatchEvents.Of(World)?.RaiseProjectileLanded(this);
         Release();
     }
 

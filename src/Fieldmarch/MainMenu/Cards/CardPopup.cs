@@ -69,7 +69,7 @@ public sealed class CardPopup : AnimatedPopup
             int current = stat.GetStatValue(cardInfo.Level);
             int next = _upgradeAvailable ? stat.GetStatValue(cardInfo.Level + 1) : current;
             line.SetActive(true);
-            line.Setup(null, texts.GetText(stat.Title.Length > 0 ? stat.Title : TextIds.StatTitle(stat.Type)), current, next);
+            line.Setup(null, texts.GetText(stat.Title.Length > 0 ? stat.Title : TextIds.Stat(stat.Type.ToString())), current, next);
         }
     }
 

@@ -82,9 +82,9 @@ public sealed class MatchStatsPopup : AnimatedPopup
             (texts.GetText(TextIds.StatsUnitsLost), s => s.UnitsLost),
             (texts.GetText(TextIds.StatsBuildingsBuilt), s => s.BuildingsBuilt),
             (texts.GetText(TextIds.StatsBuildingsLost), s => s.BuildingsLost),
-            (texts.GetText(TextIds.ResourceName(Data.Items.ItemType.Gold)), s => s.ResourcesGathered.Gold),
-            (texts.GetText(TextIds.ResourceName(Data.Items.ItemType.Wood)), s => s.ResourcesGathered.Wood),
-            (texts.GetText(TextIds.ResourceName(Data.Items.ItemType.Food)), s => s.ResourcesGathered.Food),
+            (texts.GetText(TextIds.Resource(nameof(Data.Items.ItemType.Gold))), s => s.ResourcesGathered.Gold),
+            (texts.GetText(TextIds.Resource(nameof(Data.Items.ItemType.Wood))), s => s.ResourcesGathered.Wood),
+            (texts.GetText(TextIds.Resource(nameof(Data.Items.ItemType.Food))), s => s.ResourcesGathered.Food),
         };
         for (int c = 0; c < report.Sides.Count; c++)
             Cell(_table, new Vector2(NameColumn + c * SideColumn, 0f), SideColumn, SideName(texts, report.Sides[c].PlayerId),

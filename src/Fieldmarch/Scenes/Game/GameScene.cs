@@ -3,6 +3,7 @@ using Fieldmarch.Bots;
 using Fieldmarch.Data.Content;
 using Fieldmarch.Data.Game;
 using Fieldmarch.Data.Player;
+using Fieldmarch.Entities;
 using Fieldmarch.Localization;
 using Fieldmarch.Engine.Cameras;
 using Fieldmarch.Engine.Rendering;
@@ -142,7 +143,7 @@ public static class GameScene
         return camera;
     }
 
-    private static ResourcesPanelView ResourcesPanel(World world, Transform canvas)
+    internal static ResourcesPanelView ResourcesPanel(World world, Transform canvas)
     {
         var back = UiBuilder.Panel(world, "ResourcesPanel", canvas, new Vector2(0f, 0f), new Vector2(24f, 24f), new Vector2(470f, 64f),
             new Rgba(20, 24, 30, 190), corner: 12f, pivot: new Vector2(0f, 0f));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fieldmarch.Engine.SceneGraph;
+using Fieldmarch.Entities;
 using Fieldmarch.Match;
 
 namespace Fieldmarch.Scenes.Game;

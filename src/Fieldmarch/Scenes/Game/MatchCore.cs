@@ -1,5 +1,6 @@
 using Fieldmarch.Bots;
 using Fieldmarch.Engine.SceneGraph;
+using Fieldmarch.Entities;
 using Fieldmarch.Entities.Orders;
 using Fieldmarch.Entities.Weapons;
 using Fieldmarch.Match;
@@ -35,6 +36,7 @@ public sealed record MatchCore(
         var orders = MatchOrders.Install(world, analytics);
         world.Services.Set(new ProjectilePool(world));
         world.Services.Set(new SearchScratch());
+        world.Services.Set(new SearchSlots());
 
         var mapRoot = new GameObject(world, GameContextRoot.MapRootName);
         var map = mapRoot.AddComponent<MapController>();

@@ -3,6 +3,7 @@ using Fieldmarch.Data.Content;
 using Fieldmarch.Engine.Cameras;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Engine.Ui;
+using Fieldmarch.Entities;
 using Fieldmarch.Match;
 using Fieldmarch.MatchUi;
 using Fieldmarch.Scenes.Game.Screen;
@@ -61,14 +62,27 @@ public static class RenderBenchScreen
             level._ground = ground.Transform;
             screen._minimapRenderer?.Setup(level, null, Array.Empty<Engine.Rendering.Rgba>());
 
+            // The panel as a selected barracks shows it: its icon, name, the next level's icon, level and price.
             var central = screen.CentralPanel!.CentralPanelBuilding!;
             central.GameObject.SetActive(true);
+            var building = Content.Buildings.OfType<Data.Profiles.BuildingUnitsProfile>().First(b => b.GetLevel(1) is not null);
+            var first = building.GetLevel(0)!;
+            if (central._icon is not null) central._icon.Picture = icons.Building(building, 0);
+            if (central._titleText is not null) central._titleText.Text = MatchTexts.Get(World, first.Title);
+            if (central._upgradeIcon is not null) central._upgradeIcon.Picture = icons.Building(building, 1);
+            if (central._upgradeLevelText is not null) central._upgradeLevelText.Text = MatchTexts.Format(World, Localization.TextIds.LevelShort, MatchNumbers.Text(2));
+            if (central._upgradePriceText is not null) central._upgradePriceText.Text = MatchNumbers.Text(building.GetLevel(1)!.Price.Count > 0 ? building.GetLevel(1)!.Price[0].Count : 0);
+            if (central._hpFill is not null) central._hpFill.FillAmount = 0.7f;
             foreach (var unit in units.Take(3)) central.AddItem(unit);
 
+            // Three rows counting down with the total on the tab, as a player's queue shows them.
             var queue = screen.ProductionQueue!;
             queue.ToggleSlider();
             for (int i = 0; i < 3; i++)
                 queue._itemsPool!.Get<ProductionQueueItemView>(queue._itemsRoot!)!.Setup(units[i], 1000f, 3 - i);
+            queue._emptyText?.SetActive(false);
+            queue._itemsTextHolder?.SetActive(true);
+            if (queue._itemsText is not null) queue._itemsText.Text = MatchNumbers.Text(6);
         }
     }
 }

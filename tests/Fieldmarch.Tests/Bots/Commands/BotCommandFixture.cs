@@ -1,14 +1,13 @@
 using System.Numerics;
 using Fieldmarch.Bots;
 using Fieldmarch.Bots.Commands;
-using Fieldmarch.Bots.Strategies;
 using Fieldmarch.Data.Items;
 using Fieldmarch.Data.Profiles;
+using Fieldmarch.Data.Strategies;
 using Fieldmarch.Engine.Routines;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Buildings;
-using Fieldmarch.Match;
 using Fieldmarch.Tests.Match;
 
 namespace Fieldmarch.Tests.Bots.Commands;

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Fieldmarch.Bots.Commands;
-using Fieldmarch.Bots.Strategies;
 using Fieldmarch.Data.Items;
 using Fieldmarch.Data.Profiles;
-using Fieldmarch.Match;
+using Fieldmarch.Data.Strategies;
 
 namespace Fieldmarch.Tests.Bots.Commands;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Fieldmarch.Bots.Commands;
-using Fieldmarch.Bots.Strategies;
 using Fieldmarch.Data.Profiles;
+using Fieldmarch.Data.Strategies;
 
 namespace Fieldmarch.Tests.Bots.Commands;
 

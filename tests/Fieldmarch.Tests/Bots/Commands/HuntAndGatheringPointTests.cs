@@ -1,8 +1,8 @@
 using System.Numerics;
 using Fieldmarch.Bots.Commands;
-using Fieldmarch.Bots.Strategies;
 using Fieldmarch.Data.Items;
 using Fieldmarch.Data.Profiles;
+using Fieldmarch.Data.Strategies;
 using Fieldmarch.Engine.SceneGraph;
 using Fieldmarch.Entities;
 using Fieldmarch.Entities.Animals;

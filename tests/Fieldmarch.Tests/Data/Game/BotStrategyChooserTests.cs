@@ -1,5 +1,5 @@
-using Fieldmarch.Bots.Strategies;
 using Fieldmarch.Data.Game;
+using Fieldmarch.Data.Strategies;
 using Fieldmarch.Engine.Randomness;
 
 namespace Fieldmarch.Tests.Data.Game;

@@ -16,10 +16,17 @@ internal static class BuildStickBuilder
     public const float StickArea = 200f;
     public const float ButtonOffset = 160f;
     public static readonly Vector2 ButtonSize = new(88f, 88f);
+    public static readonly Vector2 CaptionSize = new(340f, 56f);
+
+    /// <summary>Where a list's name shows, from the stick's centre.</summary>
+    public static readonly Vector2 CaptionCentre = new(250f, -ButtonOffset);
 
     public static BuildMenu Build(World world, Transform canvas, out GameObject selectedText, out GameObject deselectedText)
     {
-        var root = UiBuilder.Rect(world, "BuildStick", canvas, new Vector2(0f, 1f), new Vector2(220f, -220f), new Vector2(StickArea, StickArea), Centre);
+        // The root spans the four buttons, so a tooltip shows beside the whole stick.
+        float span = 2f * (ButtonOffset + ButtonSize.X / 2f + 8f);
+        var root = UiBuilder.Rect(world, "BuildStick", canvas, new Vector2(0f, 1f), new Vector2(220f, -220f), new Vector2(span, span), Centre);
+        root.GameObject.AddComponent<TooltipKeepClear>();
         var menu = root.GameObject.AddComponent<BuildMenu>();
         var area = UiBuilder.Panel(world, "StickArea", root.Transform, Centre, Vector2.Zero, new Vector2(StickArea, StickArea), MatchColors.Panel, StickArea / 2f);
         var knobImage = UiBuilder.Panel(world, "Knob", area.Transform, Centre, Vector2.Zero, new Vector2(120f, 120f), menu._stickDeselectedSprite, 60f);
@@ -34,16 +41,16 @@ internal static class BuildStickBuilder
         selectedText.SetActive(false);
         Tooltip(area.GameObject, () => MatchTexts.Get(world, TextIds.Build));
 
-        menu._buttonUp = Direction(world, root.Transform, "ButtonUp", new Vector2(0f, -ButtonOffset), "\u2191", MatchScreenKeys.Up, TextIds.BuildMenuRangedUnits, new Vector2(0f, -1f));
-        menu._buttonDown = Direction(world, root.Transform, "ButtonDown", new Vector2(0f, ButtonOffset), "\u2193", MatchScreenKeys.Down, TextIds.BuildMenuMeleeUnits, new Vector2(1f, 0f));
-        menu._buttonLeft = Direction(world, root.Transform, "ButtonLeft", new Vector2(-ButtonOffset, 0f), "\u2190", MatchScreenKeys.Left, TextIds.BuildMenuRangedBuildings, new Vector2(1f, -1f));
-        menu._buttonRight = Direction(world, root.Transform, "ButtonRight", new Vector2(ButtonOffset, 0f), "\u2192", MatchScreenKeys.Right, TextIds.BuildMenuMeleeBuildings, new Vector2(1f, 0f));
+        menu._buttonUp = Direction(world, root.Transform, "ButtonUp", new Vector2(0f, -ButtonOffset), "\u2191", MatchScreenKeys.Up, TextIds.BuildMenuRangedUnits);
+        menu._buttonDown = Direction(world, root.Transform, "ButtonDown", new Vector2(0f, ButtonOffset), "\u2193", MatchScreenKeys.Down, TextIds.BuildMenuMeleeUnits);
+        menu._buttonLeft = Direction(world, root.Transform, "ButtonLeft", new Vector2(-ButtonOffset, 0f), "\u2190", MatchScreenKeys.Left, TextIds.BuildMenuRangedBuildings);
+        menu._buttonRight = Direction(world, root.Transform, "ButtonRight", new Vector2(ButtonOffset, 0f), "\u2192", MatchScreenKeys.Right, TextIds.BuildMenuMeleeBuildings);
         Reenable(menu);
         return menu;
     }
 
     private static BuildMenuButton Direction(World world, Transform parent, string name, Vector2 position, string arrow, Engine.Input.Key key,
-        string captionId, Vector2 captionSide)
+        string captionId)
     {
         var root = UiBuilder.Rect(world, name, parent, Centre, position, ButtonSize);
         var view = root.GameObject.AddComponent<BuildMenuButton>();
@@ -57,8 +64,9 @@ internal static class BuildStickBuilder
         view._selectedImage = selected.GameObject;
         Text(world, "Arrow", back.Transform, new Vector2(0f, -10f), new Vector2(80f, 50f), arrow, 38f, MatchColors.Text, TextAlignment.MiddleCenter, true);
         Text(world, "Key", back.Transform, new Vector2(0f, 24f), new Vector2(80f, 30f), MatchScreenKeys.Name(key), 22f, MatchColors.Accent, TextAlignment.MiddleCenter, true);
-        // The list's name shows beside the button while the stick points at it.
-        var caption = UiBuilder.Panel(world, "Caption", selected.Transform, Centre, new Vector2(captionSide.X * 250f, captionSide.Y * 60f), new Vector2(340f, 56f), new Rgba(12, 14, 18, 230), 10f);
+        // The list's name shows while the stick points at it, always in one place: beside the up button, above the
+        // central panel and below the open queue, so nothing covers it.
+        var caption = UiBuilder.Panel(world, "Caption", selected.Transform, Centre, CaptionCentre - position, CaptionSize, new Rgba(12, 14, 18, 230), 10f);
         caption.RaycastTarget = false;
         var label = Localized(UiBuilder.FillLabel(world, caption.Transform, "", 24f, MatchColors.Text), captionId);
         label.Bold = true;

@@ -19,7 +19,8 @@ internal static class CommandWheelBuilder
 
     public static CommandMenu Build(World world, Transform canvas)
     {
-        var root = UiBuilder.Rect(world, "CommandMenu", canvas, new Vector2(1f, 1f), new Vector2(-340f, -180f), new Vector2(2f * Radius + 140f, 2f * Radius + 140f), Centre);
+        var root = UiBuilder.Rect(world, "CommandMenu", canvas, new Vector2(1f, 1f), new Vector2(-320f, -180f), new Vector2(2f * Radius + 140f, 2f * Radius + 140f), Centre);
+        root.GameObject.AddComponent<TooltipKeepClear>();
         var menu = root.GameObject.AddComponent<CommandMenu>();
         // The wheel's drag area: a transparent disc under the buttons, so a drag anywhere on the wheel turns it.
         var wheel = UiBuilder.Panel(world, "Wheel", root.Transform, Centre, Vector2.Zero, new Vector2(2f * Radius + 130f, 2f * Radius + 130f), new Rgba(0, 0, 0, 0), Radius + 65f);

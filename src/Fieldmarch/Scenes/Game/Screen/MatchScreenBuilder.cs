@@ -17,9 +17,17 @@ public static class MatchScreenBuilder
 {
     public const int HealthBarCount = 128;
 
+    /// <summary>
+    /// The room the screen's layout needs, in reference units: the sticks, the central panel and the wheel side by
+    /// side along the bottom, the open queue above the build stick. A wider or taller interface (a short wide window,
+    /// a large interface scale) is held to it, so nothing overlaps.
+    /// </summary>
+    public static readonly Vector2 LayoutSize = new(1660f, 992f);
+
     public static MatchScreen Build(World world, Canvas canvas, Transform behindPanels, SelectionController selection, UnitCommandController orders, Transform cameraRig)
     {
         MatchUiTemplates.Register(world);
+        canvas.MinimumSize = LayoutSize;
         // The settings screen is the main menu's popup; a match started on its own still offers it.
         if (!world.Templates.Contains(Constants.POPUP_SETTINGS))
             world.Templates.Register(Constants.POPUP_SETTINGS, Templates.MainMenu.SettingsPopupTemplate.Build);

@@ -17,7 +17,7 @@ public static class MatchUiTemplates
     public const string QueueRow = "MatchUi/QueueRow";
 
     public static readonly Vector2 CommandButtonSize = new(116f, 116f);
-    public static readonly Vector2 CentralItemSize = new(100f, 150f);
+    public static readonly Vector2 CentralItemSize = new(96f, 150f);
     public static readonly Vector2 QueueRowSize = new(264f, 70f);
 
     public static void Register(World world)
@@ -71,7 +71,7 @@ public static class MatchUiTemplates
         var iconBox = UiBuilder.Rect(world, "IconBox", back.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(88f, 88f), new Vector2(0.5f, 0f));
         view._iconImage = Picture(world, iconBox.Transform, 0f);
         view._nameText = Text(world, "Name", iconBox.Transform, Vector2.Zero, new Vector2(88f, 88f), "", 20f, MatchColors.Text, TextAlignment.MiddleCenter, true);
-        var price = Price(world, back.Transform, new Vector2(0f, 50f), 96f, 19f);
+        var price = Price(world, back.Transform, new Vector2(0f, 50f), 92f, 19f);
         view._priceGroup = price.Group;
         view._priceTexts = price.Slots;
         view._priceDivider = price.Divider;

@@ -13,7 +13,7 @@ namespace Fieldmarch.Scenes.Game.Screen;
 /// <summary>The production queue: a panel that slides in from the left edge under the resource panel, with its tab.</summary>
 internal static class QueuePanelBuilder
 {
-    public static readonly Vector2 SliderSize = new(560f, 420f);
+    public static readonly Vector2 SliderSize = new(560f, 372f);
 
     public static ProductionQueueView Build(World world, Transform canvas)
     {
@@ -21,10 +21,11 @@ internal static class QueuePanelBuilder
         var view = root.GameObject.AddComponent<ProductionQueueView>();
         var slider = UiBuilder.Rect(world, "Slider", root.Transform, Vector2.Zero, new Vector2(ProductionQueueView.ClosedPosition, 0f), SliderSize, Vector2.Zero);
         view._slider = slider;
+        slider.GameObject.AddComponent<TooltipKeepClear>();
         var back = UiBuilder.Panel(world, "Back", slider.Transform, Vector2.Zero, Vector2.Zero, SliderSize, MatchColors.Panel, 14f, Vector2.Zero);
         Localized(UiBuilder.Label(world, "Title", back.Transform, Vector2.Zero, new Vector2(20f, 8f), new Vector2(520f, 40f), "", 26f, MatchColors.Text, TextAlignment.MiddleLeft, Vector2.Zero),
             TextIds.ProductionQueue).Bold = true;
-        var rows = UiBuilder.Rect(world, "Rows", back.Transform, Vector2.Zero, new Vector2(12f, 56f), new Vector2(536f, 256f), Vector2.Zero);
+        var rows = UiBuilder.Rect(world, "Rows", back.Transform, Vector2.Zero, new Vector2(12f, 56f), new Vector2(536f, 304f), Vector2.Zero);
         view._emptyText = Localized(Text(world, "Empty", back.Transform, Vector2.Zero, new Vector2(520f, 60f), "", 26f, MatchColors.Muted), TextIds.QueueEmpty).GameObject;
         var arrange = rows.GameObject.AddComponent<GridArrange>();
         arrange.CellSize = MatchUiTemplates.QueueRowSize;

@@ -63,7 +63,7 @@ internal static class TopBarBuilder
 
     public static Label Toast(World world, Transform canvas, out CanvasGroup group)
     {
-        var back = UiBuilder.Panel(world, "Alert", canvas, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(520f, 64f), new Rgba(120, 30, 24, 230), 12f, new Vector2(0.5f, 0f));
+        var back = UiBuilder.Panel(world, "Alert", canvas, new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(520f, 64f), new Rgba(120, 30, 24, 230), 12f, new Vector2(0.5f, 0f));
         back.RaycastTarget = false;
         group = back.GameObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;

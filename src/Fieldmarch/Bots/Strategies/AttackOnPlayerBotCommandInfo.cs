@@ -1,6 +1,0 @@
-using Fieldmarch.Data.Profiles;
-
-namespace Fieldmarch.Bots.Strategies;
-
-/// <summary>One kind of unit an attack group gathers.</summary>
-public sealed record AttackOnPlayerBotCommandInfo(UnitType UnitType, int UnitsAmount) : BotCommandUnitInfo(UnitType, UnitsAmount);

@@ -1,6 +1,0 @@
-using Fieldmarch.Data.Profiles;
-
-namespace Fieldmarch.Bots.Strategies;
-
-/// <summary>How many units of one kind a recon or attack group wants.</summary>
-public abstract record BotCommandUnitInfo(UnitType UnitType, int UnitsAmount);

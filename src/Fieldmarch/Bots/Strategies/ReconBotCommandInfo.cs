@@ -1,6 +1,0 @@
-using Fieldmarch.Data.Profiles;
-
-namespace Fieldmarch.Bots.Strategies;
-
-/// <summary>One kind of unit a recon group gathers.</summary>
-public sealed record ReconBotCommandInfo(UnitType UnitType, int UnitsAmount) : BotCommandUnitInfo(UnitType, UnitsAmount);

@@ -1,7 +1,0 @@
-namespace Fieldmarch.Bots.Strategies;
-
-/// <summary>Send a group to look at the player's base.</summary>
-public sealed record ReconCommandSettings(IReadOnlyList<ReconBotCommandInfo> Infos, ReconType ReconType, bool WaitForAllUnitsAvailability) : BotCommandSettings
-{
-    public override string Name { get; init; } = "Recon Command";
-}
