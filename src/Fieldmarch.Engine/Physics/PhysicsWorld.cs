@@ -86,6 +86,7 @@ public sealed partial class PhysicsWorld
     {
         c.Physics = this;
         SlottedList.Add(_colliders, c);
+        _grid.ReserveFor(_colliders.Count);
         c.SyncShape();
         _grid.Update(c);
     }
