@@ -137,8 +137,8 @@ internal sealed unsafe class FontAtlas : IDisposable
         return true;
     }
 
-    /// <summary>Whether the glyph leaves marks (a space only advances the pen).</summary>
-    public bool HasImage(int index) => Font.Glyphs[index].Image.Width > 0;
+    /// <summary>Whether the glyph leaves marks (a space only advances the pen); its pixels live only in the atlas.</summary>
+    public bool HasImage(int index) => Font.Recs[index].Width > 0;
 
     /// <summary>Advance of a glyph at an em size, in the same units.</summary>
     public float Advance(int index, float em)

@@ -142,6 +142,8 @@ public sealed class SceneRenderer : IFrameRenderer, IIconSource, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         EndMode3D();
+        // The rasteriser fills the last of the world while the UI is laid out and submitted.
+        GlFlush.Now();
     }
 
     private unsafe void DrawGround(Texture2D fogMap)

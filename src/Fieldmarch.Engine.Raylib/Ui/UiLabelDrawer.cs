@@ -27,18 +27,22 @@ internal sealed class UiLabelDrawer
         var layout = label.GetLayout(_fonts, item.Rect.Size);
         var lines = layout.Lines;
         if (lines.Count == 0) return false;
+        // Lines are drawn upright from their transformed origin (as Draw does), glyphs may overhang their advance and
+        // the line box (accents, padding, the shadow, whole-pixel pens).
+        float scale = item.PixelScale;
+        float pad = layout.FontSize * scale * 0.5f + 2f;
         var lo = new Vector2(float.MaxValue);
         var hi = new Vector2(float.MinValue);
         for (int li = 0; li < lines.Count; li++)
         {
             var line = lines[li];
-            lo = Vector2.Min(lo, new Vector2(line.X, line.Y));
-            hi = Vector2.Max(hi, new Vector2(line.X + line.Width, line.Y + layout.LineHeight));
+            var origin = Vector2.Transform(item.Rect.Min + new Vector2(line.X, line.Y), item.LocalToScreen);
+            lo = Vector2.Min(lo, origin);
+            hi = Vector2.Max(hi, origin + new Vector2(line.Width, layout.LineHeight) * scale);
         }
-        // Glyphs may overhang their advance and the line box (accents, padding, the shadow, whole-pixel pens).
-        var pad = new Vector2(layout.FontSize * 0.5f);
-        (min, max) = UiBounds.Of(item.LocalToScreen, item.Rect.Min + lo - pad, item.Rect.Min + hi + pad, 2f);
-        batch = Texture(label, layout, item.PixelScale * layout.FontSize, out uint texture) && texture != 0
+        min = lo - new Vector2(pad);
+        max = hi + new Vector2(pad);
+        batch = Texture(label, layout, scale * layout.FontSize, out uint texture) && texture != 0
             ? UiImageDrawer.BatchOf(texture, UiShader.Textured)
             : UiBatchOrder.Alone;
         return true;
