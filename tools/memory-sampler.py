@@ -43,6 +43,18 @@ def status_kb(pid):
     return values
 
 
+def rollup_kb(pid):
+    """Proportional (Pss) and private resident kilobytes: shared library pages (the GL driver's LLVM) count in the
+    resident set in full, though other processes share them."""
+    values = {}
+    with open(f"/proc/{pid}/smaps_rollup") as f:
+        for line in f:
+            key, _, rest = line.partition(":")
+            if key in ("Pss", "Private_Clean", "Private_Dirty"):
+                values[key] = int(rest.split()[0])
+    return values.get("Pss", 0), values.get("Private_Clean", 0) + values.get("Private_Dirty", 0)
+
+
 def parse_smaps(text):
     """Mappings as (start, end, perms, name, rss_kb)."""
     maps, current = [], None
@@ -144,6 +156,7 @@ def main():
         return 1
     started = time.time()
     samples, hwm, peak_smaps, last_smaps, before_last_smaps, peak_rss = [], 0, None, None, None, -1
+    peak_pss, peak_private = 0, 0
     start_smaps = None
     fine = min(1.0, a.interval)
     next_sample = started
@@ -151,6 +164,8 @@ def main():
         try:
             s = status_kb(pid)
             hwm = max(hwm, s.get("VmHWM", 0))
+            pss, private = rollup_kb(pid)
+            peak_pss, peak_private = max(peak_pss, pss), max(peak_private, private)
             now = time.time()
             if a.breakdown:
                 smaps = open(f"/proc/{pid}/smaps").read()
@@ -191,6 +206,8 @@ def main():
         "vm_hwm_mb": round(hwm / 1024, 1),
         "time_max_rss_mb": round(max_rss / 1024, 1) if max_rss else None,
         "growth_after_2min_mb": round(later[-1] - min(later), 1) if later else None,
+        "peak_pss_mb": round(peak_pss / 1024, 1),
+        "peak_private_mb": round(peak_private / 1024, 1),
         "game_seconds": a.seconds,
         "sound": a.sound == "true",
         "samples": samples,

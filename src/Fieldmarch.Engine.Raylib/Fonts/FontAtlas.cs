@@ -137,7 +137,7 @@ internal sealed unsafe class FontAtlas : IDisposable
         return true;
     }
 
-    /// <summary>Whether the glyph leaves marks (a space only advances the pen).</summary>
+    /// <summary>Whether the glyph leaves marks (a space only advances the pen); its pixels live only in the atlas.</summary>
     public bool HasImage(int index) => Font.Recs[index].Width > 0;
 
     /// <summary>Advance of a glyph at an em size, in the same units.</summary>

@@ -11,7 +11,6 @@ namespace Fieldmarch.Engine.Raylib.Startup;
 public static unsafe class NativeHeap
 {
     private const int MallocArenaMax = -8;
-    private const int MallocMmapThreshold = -3;
 
     private static readonly delegate* unmanaged<int, int, int> Mallopt;
     private static readonly delegate* unmanaged<nuint, int> MallocTrim;
@@ -25,18 +24,16 @@ public static unsafe class NativeHeap
     }
 
     /// <summary>
-    /// Call before the window opens (before the driver starts its threads): two arenas shared by every thread, and
-    /// blocks of 256 KiB or more mapped on their own, so that freeing one (an atlas image, a decoded file) gives
-    /// its pages back at once instead of leaving a hole in the heap.
+    /// Call before the window opens (before the driver starts its threads): two arenas shared by every thread.
+    /// (Mapping every block of 256 KiB or more on its own returned freed images at once too, but the driver's
+    /// per-frame buffers then cost a map and an unmap each: the render benchmark lost a tenth of its frames.)
     /// </summary>
     public static void Configure()
     {
-        if (Mallopt == null) return;
-        Mallopt(MallocArenaMax, 2);
-        Mallopt(MallocMmapThreshold, 256 * 1024);
+        if (Mallopt != null) Mallopt(MallocArenaMax, 2);
     }
 
-    /// <summary>Gives the heap's free pages back to the system; a few milliseconds, for after loading.</summary>
+    /// <summary>Gives the heap's free pages back to the system (a millisecond or two): after loading, and now and then.</summary>
     public static void Trim()
     {
         if (MallocTrim != null) MallocTrim(0);

@@ -197,6 +197,9 @@ public sealed partial class GameProcessState : BaseStateMachineState, ICustomEve
         Log.Info(outcome == MatchOutcome.Victory ? "Victory: no bot has a main building left." : "Defeat: the local player has no main building left.");
         _recorder?.Finish(outcome);
         MatchOrders.EndRecording(World);
+        // Behind the popup the player gives no more orders: no clicks, no map keys, no shortcut that trains or builds.
+        tapController?.RemoveEventListener(this);
+        tapController?.Close();
         return true;
     }
 }

@@ -82,6 +82,7 @@ public sealed class GhostDrag : Behaviour
     protected override void Update()
     {
         if (_ghost is null || _done) return;
+        if (_tap is { Closed: true }) { Finish(place: false); return; } // the match ended while placing
         var input = World.Input;
         if (!input.TouchesFromMouse && !MouseMode) return;
         if (input.GetKeyDown(Key.Escape) || (MouseMode && input.GetMouseButtonDown(1)))

@@ -152,15 +152,21 @@ public sealed class NewBuildingCellsPlaceController : Behaviour
     {
         if (!buildingLocked && buildingProfile is not null)
             Entities.Orders.OrderDispatcher.Issue(World, new Entities.Orders.BuildOrder(Constants.PLAYER_ID, buildingProfile, Transform.Position));
-        if (tapController is not null) tapController.Enabled = true;
+        GiveBackTaps();
         World.Destroy(GameObject);
     }
 
     /// <summary>Ends the placement without ordering anything (right click, Esc).</summary>
     public void Cancel()
     {
-        if (tapController is not null) tapController.Enabled = true;
+        GiveBackTaps();
         World.Destroy(GameObject);
+    }
+
+    /// <summary>The map takes taps again, unless the match ended while the ghost was open.</summary>
+    private void GiveBackTaps()
+    {
+        if (tapController is not null and not SwipeAndTapController { Closed: true }) tapController.Enabled = true;
     }
 
     public void OnGhostTriggerEnter(GameObject obj)

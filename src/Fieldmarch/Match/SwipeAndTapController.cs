@@ -63,6 +63,16 @@ public sealed class SwipeAndTapController : CustomEventDispatcher, IPointerDownH
 
     public Vector3 TargetPosition => cashPosition;
 
+    /// <summary>The match is over: the map takes no more taps, clicks or keys (the screen's keys ask this too).</summary>
+    public bool Closed { get; private set; }
+
+    /// <summary>Ends play on the map for good; the view stays where it is.</summary>
+    public void Close()
+    {
+        Closed = true;
+        Enabled = false;
+    }
+
     public Transform? Rig => parentCamera;
 
     public Camera? WorldCamera => camera;

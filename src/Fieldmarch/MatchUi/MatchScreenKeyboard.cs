@@ -33,6 +33,7 @@ public sealed class MatchScreenKeyboard : Behaviour
 
     protected override void Update()
     {
+        if (_gestures is { Closed: true }) return; // the match is over
         var input = World.Input;
         if (input.GetKeyDown(MatchScreenKeys.Menu))
         {

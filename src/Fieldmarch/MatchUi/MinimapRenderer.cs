@@ -65,13 +65,16 @@ public sealed class MinimapRenderer : Behaviour
         Redraw();
     }
 
-    /// <summary>The minimap pixel of a world point.</summary>
+    /// <summary>
+    /// The minimap pixel of a world point, laid out as the camera sees the map: the far edge at the top and the
+    /// camera's right (towards lower x) on the right.
+    /// </summary>
     public bool ToPixel(Vector3 world, out int x, out int y)
     {
         x = y = 0;
         if (_level is null || _level.SizeX <= 0f || _level.SizeZ <= 0f) return false;
         var centre = _level.Transform.Position;
-        float u = (world.X - centre.X) / _level.SizeX + 0.5f;
+        float u = 0.5f - (world.X - centre.X) / _level.SizeX;
         float v = 0.5f - (world.Z - centre.Z) / _level.SizeZ;
         x = (int)(u * Size);
         y = (int)(v * Size);
@@ -149,7 +152,7 @@ public sealed class MinimapRenderer : Behaviour
         for (int y = 0; y < Size; y++)
             for (int x = 0; x < Size; x++)
             {
-                float wx = centre.X + ((x + 0.5f) / Size - 0.5f) * _level.SizeX;
+                float wx = centre.X - ((x + 0.5f) / Size - 0.5f) * _level.SizeX;
                 float wz = centre.Z + (0.5f - (y + 0.5f) / Size) * _level.SizeZ;
                 int cx = (int)MathF.Floor((wx - fog.Origin.X) / fog.CellSize);
                 int cz = (int)MathF.Floor((wz - fog.Origin.Y) / fog.CellSize);

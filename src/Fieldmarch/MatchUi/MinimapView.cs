@@ -34,11 +34,14 @@ public sealed class MinimapView : Behaviour, IPointerDownHandler, IDragHandler
 
     private void MoveCamera(Vector2 screen) => SetCameraNormalizedPosition(Normalized(screen));
 
-    /// <summary>The relative map place under a window point: (x, 0, z), the top of the minimap the map's far edge.</summary>
+    /// <summary>
+    /// The relative map place under a window point: (x, 0, z), the top of the minimap the map's far edge and its left
+    /// the map's high-x side (the camera's left), as the renderer draws it.
+    /// </summary>
     public Vector3 Normalized(Vector2 screen)
     {
         _rectTransform ??= GetComponent<RectTransform>();
         if (_rectTransform is null || !_rectTransform.ScreenToNormalized(screen, out var f)) return Vector3.Zero;
-        return new Vector3(Math.Clamp(f.X, 0f, 1f), 0f, Math.Clamp(1f - f.Y, 0f, 1f));
+        return new Vector3(Math.Clamp(1f - f.X, 0f, 1f), 0f, Math.Clamp(1f - f.Y, 0f, 1f));
     }
 }

@@ -71,7 +71,10 @@ public sealed class RecordWriterTests
         store.Gate.Release(10);
 
         await stopping.WaitAsync(TimeSpan.FromSeconds(10));
-        Assert.All(queued, t => Assert.True(t.IsCompletedSuccessfully));
+        // Every post was committed before the writer stopped; each one's answer comes through its own continuation,
+        // which may still be on its way once the writer has stopped, so the answers are awaited, not looked at.
+        var ids = await Task.WhenAll(queued).WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.Equal(Enumerable.Range(1, 10).Select(i => (long)i), ids);
         Assert.Equal(10, store.BatchSizes.Sum());
     }
 }

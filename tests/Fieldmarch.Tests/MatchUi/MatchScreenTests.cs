@@ -25,10 +25,11 @@ public sealed class MatchScreenTests
         f.Step();
     }
 
+    // The minimap lies as the camera sees the map: its left is the high-x side.
     [Theory]
-    [InlineData(0.25f, 0.25f, -25f, 25f)]
+    [InlineData(0.25f, 0.25f, 25f, 25f)]
     [InlineData(0.5f, 0.5f, 0f, 0f)]
-    [InlineData(1f, 1f, 50f, -50f)]
+    [InlineData(1f, 1f, -50f, -50f)]
     public void A_touch_on_the_minimap_moves_the_camera_to_that_place_of_the_map(float u, float v, float x, float z)
     {
         var f = new ScreenFixture();

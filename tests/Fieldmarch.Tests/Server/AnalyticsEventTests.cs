@@ -214,10 +214,13 @@ public sealed class AnalyticsEventTests
         var h = new WorldHarness();
         using var down = new ClosedPort();
         h.World.Services.Set(new ServerUrlSetting(down.BaseUrl));
+        using var transport = new RecordingHttpTransport(() => h.World.Time.FixedTime);
+        h.World.Services.Set<IHttpTransport>(transport);
         // The client as the platform installs it, but never handed to the analytics records as their queue.
         GameServerClient.Install(h.World, serverUrl: null);
         CommonEvent.SendEvent(h.World, "GameStart");
-        Assert.NotNull(h.World.Find("NetworkRequest add_stat_record"));
+        // The one-shot request is made at once (its object goes as soon as the refusal is back, which may be at once).
+        Assert.Contains("add_stat_record", Assert.Single(transport.Attempts).Url);
 
         var queue = NetworkManager.EnsureIn(h.World);
         DiffServerAnalyticsEvent.SetNetworkManager(h.World, queue);

@@ -70,9 +70,39 @@ public sealed class CameraInputTests
         m.Frames(120);
         Assert.Equal(CameraControls.NearZoom, camera.Zoom, 3);
 
+        // Over a panel the wheel is not the map's.
+        var minimap = m.World.FindObjectOfType<Fieldmarch.MatchUi.MinimapView>()!.GetComponent<Fieldmarch.Engine.Ui.RectTransform>()!;
+        m.Input.MousePosition = minimap.LocalToScreenPoint(minimap.Rect.Center);
+        for (int i = 0; i < 5; i++) { m.Input.Wheel = -1f; m.Frames(1); }
+        Assert.Equal(CameraControls.NearZoom, camera.ZoomTarget, 3);
+
         m.Press(Key.Home);
         m.Frames(120);
         var main = m.Scene.Sides.GetPlayer(0).Buildings[0].Transform.Position;
         Assert.InRange(Vector2.Distance(new Vector2(m.Tap.Rig.Position.X, m.Tap.Rig.Position.Z), new Vector2(main.X, main.Z)), 0f, 0.1f);
+    }
+
+    [Fact]
+    public void The_minimap_lies_the_way_the_camera_sees_the_map_and_a_click_on_its_left_half_moves_the_view_to_screen_left()
+    {
+        using var m = new InputMatch();
+        var spot = new Vector3(0f, 0f, 0f);
+        m.LookAt(spot);
+        var screenRight = Vector3.Cross(m.Camera.Forward, m.Camera.Up) with { Y = 0f };
+        screenRight = Vector3.Normalize(screenRight);
+        var farther = Vector3.Normalize(m.Camera.Forward with { Y = 0f });
+        var minimap = m.World.FindObjectOfType<Fieldmarch.MatchUi.MinimapRenderer>()!;
+        Assert.True(minimap.ToPixel(spot, out int cx, out int cy));
+        Assert.True(minimap.ToPixel(spot + screenRight * 30f, out int rx, out _));
+        Assert.True(minimap.ToPixel(spot + farther * 30f, out _, out int fy));
+        Assert.True(rx > cx, "what shows on the screen's right shows on the minimap's right");
+        Assert.True(fy < cy, "what lies farther from the camera shows higher on the minimap");
+
+        var view = m.World.FindObjectOfType<Fieldmarch.MatchUi.MinimapView>()!;
+        var rect = view.GetComponent<Fieldmarch.Engine.Ui.RectTransform>()!;
+        var leftMiddle = rect.LocalToScreenPoint(new Vector2(rect.Rect.Min.X + rect.Rect.Size.X * 0.2f, rect.Rect.Center.Y));
+        m.Click(leftMiddle);
+        m.Frames(120);
+        Assert.True(Vector3.Dot(m.Tap.Rig!.Position - spot, screenRight) < -20f, "a click on the minimap's left brings the view to the left");
     }
 }

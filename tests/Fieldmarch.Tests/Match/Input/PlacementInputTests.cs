@@ -104,4 +104,29 @@ public sealed class PlacementInputTests
         Assert.True(m.Tap.Enabled);
         Assert.Empty(m.Selection.SelectedUnits); // Esc ended the placement and nothing else
     }
+
+    [Fact]
+    public void When_the_match_ends_an_open_ghost_closes_at_no_cost_and_neither_clicks_nor_keys_give_orders_any_more()
+    {
+        var (m, _, _) = OpenGhost();
+        using var _ = m;
+        var own = m.Spawn<Fieldmarch.Entities.BattleUnitEntityView>(UnitType.Swordsman, Site + new Vector3(-6f, 0f, 0f), owner: 0);
+        var stock = m.Scene.PlayerData.Info;
+        int wood = stock.GetResourceCount(ItemType.Wood), gold = stock.GetResourceCount(ItemType.Gold);
+
+        m.Scene.Process.Surrender();
+        m.Frames(3);
+        Assert.Null(m.World.FindObjectOfType<NewBuildingCellsPlaceController>());
+        Assert.Equal(0, Barracks(m));
+        Assert.False(m.Tap.Enabled);
+
+        m.Click(m.ScreenOf(own));
+        m.Press(Key.X);
+        m.Press(Key.T);
+        m.Press(Key.Digit1);
+        m.Frames(5);
+        Assert.Empty(m.Selection.SelectedUnits);
+        Assert.False(m.World.FindObjectOfType<Fieldmarch.MatchUi.CommandMenu>()!.IsOpen);
+        Assert.Equal((wood, gold), (stock.GetResourceCount(ItemType.Wood), stock.GetResourceCount(ItemType.Gold)));
+    }
 }

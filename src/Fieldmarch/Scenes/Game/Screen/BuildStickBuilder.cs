@@ -18,6 +18,9 @@ internal static class BuildStickBuilder
     public static readonly Vector2 ButtonSize = new(88f, 88f);
     public static readonly Vector2 CaptionSize = new(340f, 56f);
 
+    // Inside the round knob: a long word shrinks instead of reaching past the circle.
+    private static readonly Vector2 KnobTextBox = new(100f, 60f);
+
     /// <summary>Where a list's name shows, from the stick's centre.</summary>
     public static readonly Vector2 CaptionCentre = new(250f, -ButtonOffset);
 
@@ -36,8 +39,8 @@ internal static class BuildStickBuilder
         stick._restraintTransform = area.RectTransform;
         menu._buildStick = stick;
         menu._stickImage = knobImage;
-        deselectedText = Localized(Text(world, "BuildText", knobImage.Transform, Vector2.Zero, new Vector2(116f, 60f), "", 24f, new Rgba(30, 34, 40), TextAlignment.MiddleCenter, true), TextIds.Build).GameObject;
-        selectedText = Localized(Text(world, "CloseText", knobImage.Transform, Vector2.Zero, new Vector2(116f, 60f), "", 24f, new Rgba(30, 34, 40), TextAlignment.MiddleCenter, true), TextIds.Close).GameObject;
+        deselectedText = Localized(Text(world, "BuildText", knobImage.Transform, Vector2.Zero, KnobTextBox, "", 24f, new Rgba(30, 34, 40), TextAlignment.MiddleCenter, true), TextIds.Build).GameObject;
+        selectedText = Localized(Text(world, "CloseText", knobImage.Transform, Vector2.Zero, KnobTextBox, "", 24f, new Rgba(30, 34, 40), TextAlignment.MiddleCenter, true), TextIds.Close).GameObject;
         selectedText.SetActive(false);
         Tooltip(area.GameObject, () => MatchTexts.Get(world, TextIds.Build));
 

@@ -17,6 +17,9 @@ internal static class CommandWheelBuilder
     public const float Radius = 220f;
     public const float StickSize = 150f;
 
+    // Inside the round stick: a long word shrinks instead of reaching past the circle.
+    private static readonly Vector2 StickTextBox = new(124f, 60f);
+
     public static CommandMenu Build(World world, Transform canvas)
     {
         var root = UiBuilder.Rect(world, "CommandMenu", canvas, new Vector2(1f, 1f), new Vector2(-320f, -180f), new Vector2(2f * Radius + 140f, 2f * Radius + 140f), Centre);
@@ -40,8 +43,8 @@ internal static class CommandWheelBuilder
         menu._selectedAnimation = ring.GameObject;
         var stick = UiBuilder.Panel(world, "RightStick", root.Transform, Centre, Vector2.Zero, new Vector2(StickSize, StickSize), MatchColors.PanelSolid, StickSize / 2f);
         stick.GameObject.AddComponent<Button>().OnClick += menu.OnStickButtonClicked;
-        menu._deselectedText = Localized(Text(world, "ArmyText", stick.Transform, Vector2.Zero, new Vector2(140f, 60f), "", 26f, MatchColors.Text, TextAlignment.MiddleCenter, true), TextIds.Army).GameObject;
-        menu._selectedText = Localized(Text(world, "CloseText", stick.Transform, Vector2.Zero, new Vector2(140f, 60f), "", 26f, MatchColors.Text, TextAlignment.MiddleCenter, true), TextIds.Close).GameObject;
+        menu._deselectedText = Localized(Text(world, "ArmyText", stick.Transform, Vector2.Zero, StickTextBox, "", 26f, MatchColors.Text, TextAlignment.MiddleCenter, true), TextIds.Army).GameObject;
+        menu._selectedText = Localized(Text(world, "CloseText", stick.Transform, Vector2.Zero, StickTextBox, "", 26f, MatchColors.Text, TextAlignment.MiddleCenter, true), TextIds.Close).GameObject;
         Tooltip(stick.GameObject, () => MatchTexts.Get(world, TextIds.Army) + " [" + MatchScreenKeys.Name(MatchScreenKeys.Army) + "]");
         menu.SetSelectionStatus(false);
         return menu;
