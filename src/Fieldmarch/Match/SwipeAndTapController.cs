@@ -252,7 +252,8 @@ public sealed class SwipeAndTapController : CustomEventDispatcher, IPointerDownH
         var p = parentCamera.Position;
         // Something else moved the rig (the level's start, a ghost, the tutorial): the glide starts from there.
         if (p != _written && !pressed) cashPosition = Clamp(p);
-        var next = p + (cashPosition - p) * (InterpolateSpeed * World.Time.DeltaTime);
+        // Real time, as the keys, the wheel and the zoom: the view answers the same at every game speed and while paused.
+        var next = p + (cashPosition - p) * (InterpolateSpeed * World.Time.UnscaledDeltaTime);
         SetCameraPosition(next);
     }
 

@@ -26,6 +26,16 @@ public sealed class CameraInputTests
         m.Frames(120);
         Assert.InRange(Vector2.Distance(new Vector2(tap.Rig.Position.X, tap.Rig.Position.Z), new Vector2(-50f, 50f)), 0f, 0.05f);
 
+        // The glide runs in real time: paused or slowed down, the view still goes where it is sent.
+        foreach (float scale in new[] { 0f, 0.5f })
+        {
+            m.World.Time.TimeScale = scale;
+            tap.SetCameraPosition(scale * 40f - 10f, 5f);
+            m.Frames(90);
+            Assert.InRange(Vector2.Distance(new Vector2(tap.Rig.Position.X, tap.Rig.Position.Z), new Vector2(scale * 40f - 10f, 5f)), 0f, 0.05f);
+        }
+        m.World.Time.TimeScale = 1f;
+
         // While disabled (a ghost is open) the rig stays where it is put; enabled again, it does not jump back.
         tap.Enabled = false;
         tap.SetCameraPosition(new Vector3(20f, tap.Rig.Position.Y, 10f));
