@@ -38,6 +38,28 @@ internal sealed class BroadphaseGrid
     /// <summary>Fills the stock of cell arrays for a crowd of <paramref name="colliders"/> (see <see cref="CellArrayStock"/>).</summary>
     public void ReserveFor(int colliders) => _stock.ReserveFor(colliders);
 
+    /// <summary>
+    /// Makes every cell of the ground rectangle from (<paramref name="minX"/>, <paramref name="minZ"/>) to
+    /// (<paramref name="maxX"/>, <paramref name="maxZ"/>) now, so colliders walking into a cell for the first time
+    /// make none. The ray walks' range is left to the colliders.
+    /// </summary>
+    public void ReserveArea(float minX, float minZ, float maxX, float maxZ)
+    {
+        int x0 = CellOf(minX), x1 = CellOf(maxX), z0 = CellOf(minZ), z1 = CellOf(maxZ);
+        long count = (long)(x1 - x0 + 1) * (z1 - z0 + 1);
+        if (x1 < x0 || z1 < z0 || count > MaxReservedCells) return;
+        _cells.EnsureCapacity(_cells.Count + (int)count);
+        for (int x = x0; x <= x1; x++)
+            for (int z = z0; z <= z1; z++)
+            {
+                long key = Key(x, z);
+                if (!_cells.ContainsKey(key)) _cells[key] = new Cell(_stock);
+            }
+    }
+
+    // About a 1.6 km square of the default 8-unit cells: a larger area is left to grow cell by cell.
+    private const int MaxReservedCells = 40_000;
+
     public int CellOf(float v) => (int)MathF.Floor(v * InverseCellSize);
 
     public Cell? GetCell(int x, int z) => _cells.TryGetValue(Key(x, z), out var c) ? c : null;

@@ -52,6 +52,13 @@ public sealed partial class PhysicsWorld
 
     internal List<Collider> Colliders => _colliders;
 
+    /// <summary>
+    /// Makes the broadphase cells over a ground rectangle (x and z from <paramref name="min"/> to
+    /// <paramref name="max"/>) up front, so units walking into a part of the map for the first time allocate
+    /// nothing. Queries and contacts are the same with or without it.
+    /// </summary>
+    public void ReserveArea(Vector2 min, Vector2 max) => _grid.ReserveArea(min.X, min.Y, max.X, max.Y);
+
     /// <summary>Stops (or restores) contacts between colliders on two layers. Queries are not affected.</summary>
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
     {

@@ -115,6 +115,13 @@ public sealed partial class BuildPanelView : Behaviour, IBuildPanel
     public void OnUnitsSelected(IReadOnlyList<UnitEntityView> selectedUnits)
     {
         if (_commandMenu is null) return;
+        // A box over empty ground, or an army of nobody: no summary to show, so the wheel closes.
+        if (selectedUnits.Count == 0)
+        {
+            SummaryTotal = 0;
+            OnUnitsSelectionClear();
+            return;
+        }
         _summaryProfiles.Clear();
         _summaryCounts.Clear();
         foreach (var unit in selectedUnits)

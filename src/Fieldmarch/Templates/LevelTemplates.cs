@@ -32,11 +32,15 @@ public static class LevelTemplates
     {
         var layers = MatchLayers.For(world);
         if (profile.SizeX > 0 && profile.SizeZ > 0)
-            NavigationSystem.For(world).SetGrid(new NavGrid(new Vector2(-profile.SizeX / 2f, -profile.SizeZ / 2f),
+        {
+            var corner = new Vector2(-profile.SizeX / 2f, -profile.SizeZ / 2f);
+            NavigationSystem.For(world).SetGrid(new NavGrid(corner,
                 (int)MathF.Ceiling(profile.SizeX / NavCellSize), (int)MathF.Ceiling(profile.SizeZ / NavCellSize), NavCellSize));
-        if (profile.SizeX > 0 && profile.SizeZ > 0)
-            FogOfWar.Install(world, new Vector2(-profile.SizeX / 2f, -profile.SizeZ / 2f),
+            // The physics cells of the whole map up front: units reaching a corner nobody walked yet make none.
+            PhysicsWorld.For(world).ReserveArea(corner, -corner);
+            FogOfWar.Install(world, corner,
                 (int)MathF.Ceiling(profile.SizeX / FogCellSize), (int)MathF.Ceiling(profile.SizeZ / FogCellSize), FogCellSize);
+        }
         var root = new GameObject(world, "Level " + profile.Id, parent);
         var level = root.AddComponent<LevelView>();
         var ground = new GameObject(world, "Ground", root.Transform) { Layer = layers.Ground };

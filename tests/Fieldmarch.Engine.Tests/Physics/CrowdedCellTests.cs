@@ -51,4 +51,28 @@ public sealed class CrowdedCellTests
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void Cells_reserved_over_the_map_let_a_walker_reach_new_ground_without_allocating_and_change_no_answer()
+    {
+        var f = new PhysicsFixture();
+        f.Physics.ReserveArea(new Vector2(-100f, -100f), new Vector2(100f, 100f));
+        var ray = new Ray(new Vector3(-90f, 0f, 0f), Vector3.UnitX);
+        Assert.False(f.Physics.Raycast(ray, out _, 500f, LayerMask.Everything));
+
+        var walker = f.Sphere(new Vector3(-90f, 0f, -90f), 0.4f);
+        f.Physics.SyncTransforms();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int step = 0; step <= 180; step++)
+        {
+            walker.Transform.Position = new Vector3(-90f + step, 0f, -90f + step);
+            f.Physics.SyncTransforms();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Assert.True(f.Physics.Raycast(new Ray(new Vector3(-90f, 0f, 90f), Vector3.UnitX), out var hit, 500f, LayerMask.Everything));
+        Assert.Same(walker, hit.Collider);
+        var found = new List<Collider>();
+        Assert.Equal(0, f.Physics.OverlapSphere(new Vector3(-90f, 0f, -90f), 2f, LayerMask.Everything, found));
+    }
 }

@@ -46,6 +46,24 @@ public sealed class CommandWheelTests
     }
 
     [Fact]
+    public void A_selection_of_nobody_closes_the_wheel_instead_of_showing_an_empty_summary()
+    {
+        var f = new ScreenFixture();
+        // A box over bare ground.
+        f.Selection.SelectUnits(Array.Empty<UnitEntityView>());
+        f.Step(2);
+        Assert.False(f.Wheel.IsOpen);
+        Assert.False(f.Wheel._selectedAnimation!.ActiveSelf);
+
+        // The army button with no army: the request is reported, the wheel stays closed.
+        f.Wheel.OnStickButtonClicked();
+        f.Step(2);
+        Assert.False(f.Wheel.IsOpen);
+        Assert.Empty(f.Wheel.Buttons);
+        Assert.Contains(f.Interactions(), r => r.Get("button") == "select-units");
+    }
+
+    [Fact]
     public void A_reused_button_is_set_up_afresh_badges_price_lock_and_glow()
     {
         var f = new ScreenFixture();

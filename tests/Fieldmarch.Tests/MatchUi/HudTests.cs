@@ -15,6 +15,10 @@ public sealed class HudTests
     [InlineData(125f, "2:05")]
     [InlineData(3f, "0:03")]
     [InlineData(0f, "0:00")]
+    [InlineData(-2f, "0:00")]
+    [InlineData(599.9f, "9:59")]
+    [InlineData(600f, "10:00")]
+    [InlineData(3725f, "62:05")]
     public void Remaining_time_reads_minutes_then_two_digit_seconds(float seconds, string text) =>
         Assert.Equal(text, ClockText.Format(seconds));
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fieldmarch.Engine.Input;
 using Fieldmarch.Engine.SceneGraph;
+using Fieldmarch.Engine.Ui.Events;
 
 namespace Fieldmarch.Match.Controls;
 
@@ -137,10 +138,20 @@ public sealed class CameraControls : Behaviour
         tap.SetCameraPosition(to.X, to.Z);
     }
 
+    /// <summary>The wheel zooms only over the map: over a panel, the menu or a popup it is not the map's.</summary>
     private void ZoomWheel(InputState input)
     {
-        if (input.MouseWheel == 0f) return;
+        if (input.MouseWheel == 0f || !OverMap(input.MousePosition)) return;
         _zoomTarget = Math.Clamp(_zoomTarget - input.MouseWheel * ZoomStep, NearZoom, FarZoom);
+    }
+
+    private UiEventSystem? _ui;
+
+    private bool OverMap(Vector2 screen)
+    {
+        if (_tapController is null) return true;
+        var top = (_ui ??= UiEventSystem.For(World)).RaycastTopmost(screen);
+        return top is null || top == _tapController.GameObject;
     }
 
     /// <summary>Screen right and screen up, flattened onto the ground, times a step.</summary>

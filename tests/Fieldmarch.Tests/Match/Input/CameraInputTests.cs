@@ -70,6 +70,12 @@ public sealed class CameraInputTests
         m.Frames(120);
         Assert.Equal(CameraControls.NearZoom, camera.Zoom, 3);
 
+        // Over a panel the wheel is not the map's.
+        var minimap = m.World.FindObjectOfType<Fieldmarch.MatchUi.MinimapView>()!.GetComponent<Fieldmarch.Engine.Ui.RectTransform>()!;
+        m.Input.MousePosition = minimap.LocalToScreenPoint(minimap.Rect.Center);
+        for (int i = 0; i < 5; i++) { m.Input.Wheel = -1f; m.Frames(1); }
+        Assert.Equal(CameraControls.NearZoom, camera.ZoomTarget, 3);
+
         m.Press(Key.Home);
         m.Frames(120);
         var main = m.Scene.Sides.GetPlayer(0).Buildings[0].Transform.Position;
