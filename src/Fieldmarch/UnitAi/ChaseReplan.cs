@@ -6,7 +6,7 @@ namespace Fieldmarch.UnitAi;
 /// <summary>
 /// When a unit following a moving point asks for a new path. A path search across the map costs tens of thousands
 /// of cells, and a target jostled by the crowd moves a little every frame, so the walk keeps its path while the
-/// point stays near the path's end: within a tenth of the unit's distance to it, at least
+/// point stays near the path's end: within a twentieth of the unit's distance to it, at least
 /// <see cref="CombatRules.TrackThreshold"/> and at most <see cref="MaxDrift"/>. Close in the unit tracks tightly;
 /// from afar it re-plans only once the point has moved a cell or two. A unit whose walk is over (or halted) always
 /// goes again.
@@ -17,7 +17,7 @@ public static class ChaseReplan
     public const float MaxDrift = 2f;
 
     /// <summary>Share of the unit's distance to the point the point may move before the unit re-plans.</summary>
-    public const float DriftShare = 0.1f;
+    public const float DriftShare = 0.05f;
 
     /// <summary>True when a unit at <paramref name="unit"/> heading for <paramref name="planned"/> should re-plan for <paramref name="point"/>.</summary>
     public static bool IsNeeded(Vector3 unit, bool walking, Vector3 planned, Vector3 point)

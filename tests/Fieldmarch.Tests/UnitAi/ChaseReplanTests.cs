@@ -16,8 +16,8 @@ public sealed class ChaseReplanTests
     [InlineData(0f, false, 40f, 40.2f, true)]   // walk over: any real move sends the unit again
     [InlineData(0f, true, 40f, 41.5f, false)]   // far off: a cell and a half of drift keeps the path
     [InlineData(0f, true, 40f, 42.5f, true)]    // ...but not more than two cells
-    [InlineData(0f, true, 5f, 5.7f, true)]      // close in: a tenth of the distance is the limit
-    [InlineData(0f, true, 5f, 5.4f, false)]
+    [InlineData(0f, true, 10f, 10.7f, true)]    // nearer: a twentieth of the distance is the limit
+    [InlineData(0f, true, 10f, 10.4f, false)]
     [InlineData(0f, true, 0.2f, 0.35f, true)]   // right beside it the tracking threshold holds
     public void A_chaser_replans_only_when_the_point_left_the_paths_end_or_the_walk_is_over(
         float unit, bool walking, float planned, float point, bool expected)
