@@ -94,8 +94,10 @@ public sealed class Animator : Behaviour, ISlotted
     public float GetClipLength(string clipOrState)
     {
         if (_controller is null) return 0f;
-        foreach (var s in _controller.States)
-            if (s.Clip.Name == clipOrState) return s.Clip.Length;
+        // By index: an enumerator over the read-only list would be boxed at every call.
+        var states = _controller.States;
+        for (int i = 0; i < states.Count; i++)
+            if (states[i].Clip.Name == clipOrState) return states[i].Clip.Length;
         return _controller.FindState(clipOrState)?.Clip.Length ?? 0f;
     }
 

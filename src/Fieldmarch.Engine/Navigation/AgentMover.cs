@@ -8,6 +8,8 @@ internal static class AgentMover
 {
     private const float ArriveEpsilon = 1e-3f;
     private const float RepathDelay = 0.5f;
+    // Radians; far below anything a player sees.
+    private const float FacingEpsilon = 1e-4f;
 
     /// <summary>
     /// Moves the agent's working position (<see cref="NavAgent.FramePosition"/>, read from its transform here); the
@@ -102,6 +104,9 @@ internal static class AgentMover
         float delta = target - current;
         while (delta > MathF.PI) delta -= 2f * MathF.PI;
         while (delta < -MathF.PI) delta += 2f * MathF.PI;
+        // Already facing the walk (the common case on a straight leg): writing the same turn again would only make
+        // the transform and its children work out their matrices anew.
+        if (MathF.Abs(delta) < FacingEpsilon) return;
         float maxStep = a.AngularSpeed * MathUtil.Deg2Rad * dt;
         float yaw = MathF.Abs(delta) <= maxStep ? target : current + MathF.CopySign(maxStep, delta);
         a.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);

@@ -110,6 +110,10 @@ public abstract class BaseEntityView : BaseStateMachine, IDamageable, ISelectabl
     {
         base.Start();
         InjectServices();
+        // States that inject as they start have their members read now, once per state type: a state's first start
+        // in the middle of the match (an animal's first flight) then does no reflection.
+        for (int i = 0; i < states.Count; i++)
+            if (states[i] is { } state) DiContainer.Prepare(state.GetType());
         EnsureId();
         ColorSelection();
         PaintSide();

@@ -16,6 +16,8 @@ public abstract class ApproachAndStrikeState : BaseUnitState
     private IDamageable? _target;
     private Vector3 _moveToPosition;
     private Vector3 _targetPosition;
+    // Where the agent's path leads: the target's approach point when the walk last planned.
+    private Vector3 _plannedPosition;
     private bool _acting;
     private bool _goneOn;
     private readonly TurnTowards _turn = new();
@@ -59,7 +61,7 @@ public abstract class ApproachAndStrikeState : BaseUnitState
         Watch(_target);
         OnEngage(_target);
         Unit.SetStoppingDistance(Unit.Info.AttackRange);
-        _targetPosition = _target.GetPointForAttacker(Unit.Transform.Position);
+        _targetPosition = _plannedPosition = _target.GetPointForAttacker(Unit.Transform.Position);
         Unit.MoveAgentTo(_targetPosition);
         Unit.SetAnimationSpeed(Unit.Info.MoveSpeed);
     }
@@ -75,14 +77,14 @@ public abstract class ApproachAndStrikeState : BaseUnitState
                 _targetPosition = point;
                 // A target jostled by the crowd but still within reach is struck on where the unit stands: the loop
                 // would restart in the same frame anyway, and a melee of hundreds would otherwise ask for a new path
-                // at every nudge.
+                // at every nudge. While the path's end stays near the point, the walk keeps its path.
                 if (!_acting || !CombatRules.IsWithinReach(Unit, point))
                 {
                     if (_acting) StopActing();
                     Unit.SetAnimationSpeed(Unit.Info.MoveSpeed);
-                    Unit.MoveAgentTo(point);
                 }
             }
+            if (!_acting && !CombatRules.IsWithinReach(Unit, _targetPosition)) Replan();
         }
         if (!_acting && CombatRules.IsWithinReach(Unit, _targetPosition))
         {
@@ -90,6 +92,13 @@ public abstract class ApproachAndStrikeState : BaseUnitState
             StartActing();
         }
         _turn.Step(Unit.Transform, World.Time.DeltaTime);
+    }
+
+    private void Replan()
+    {
+        if (!ChaseReplan.IsNeeded(Unit, _plannedPosition, _targetPosition)) return;
+        _plannedPosition = _targetPosition;
+        Unit.MoveAgentTo(_targetPosition);
     }
 
     /// <summary>Ends the job now (the target died or needs nothing more).</summary>

@@ -26,6 +26,8 @@ public sealed class AttackAnimalState : BaseUnitState
 
     private IResourceDeposit? _resourceDeposit;
     private Vector3 _targetPoint;
+    // Where the agent's path leads: the target point when the walk last planned.
+    private Vector3 _plannedPoint;
     private bool _isAttacking;
     private bool _taken;
     private bool _done;
@@ -45,7 +47,7 @@ public sealed class AttackAnimalState : BaseUnitState
             Finish();
             return;
         }
-        _targetPoint = _resourceDeposit.GetTargetPoint(Unit.Transform.Position);
+        _targetPoint = _plannedPoint = _resourceDeposit.GetTargetPoint(Unit.Transform.Position);
         Unit.MoveAgentTo(_targetPoint);
         Unit.SetAnimationSpeed(Unit.Info.MoveSpeed);
     }
@@ -70,10 +72,11 @@ public sealed class AttackAnimalState : BaseUnitState
         if (!_resourceDeposit.IsStatic)
         {
             var point = _resourceDeposit.GetTargetPoint(Unit.Transform.Position);
-            if (Vector3.Distance(point, _targetPoint) > CombatRules.TrackThreshold)
+            if (Vector3.Distance(point, _targetPoint) > CombatRules.TrackThreshold) _targetPoint = point;
+            if (ChaseReplan.IsNeeded(Unit, _plannedPoint, _targetPoint))
             {
-                _targetPoint = point;
-                Unit.MoveAgentTo(point);
+                _plannedPoint = _targetPoint;
+                Unit.MoveAgentTo(_targetPoint);
             }
         }
         if (!HasReachedTargetPosition(_targetPoint, _destinationReachedThreshold)) return;

@@ -17,7 +17,8 @@ public sealed class FindTargetResourceState : BaseUnitState
     public float _findRadius = 20f;
     public LayerMask _resourceLayer;
 
-    private readonly List<ItemType> _resourceTypesToFind = new();
+    // Room for the three resources a peasant gathers, made with the unit: a peasant's first search allocates nothing.
+    private readonly List<ItemType> _resourceTypesToFind = new(3);
     private bool _anyResourceType;
     private double _retryAt = double.MaxValue;
 

@@ -13,6 +13,8 @@ public sealed class MoveToMiningState : BaseUnitState
 
     private IResourceDeposit? _resourceDeposit;
     private Vector3 _targetPoint;
+    // Where the agent's path leads: the target point when the walk last planned.
+    private Vector3 _plannedPoint;
     private bool _arrived;
 
     public override void OnStartState(IStateMachine machine, object?[]? args)
@@ -25,7 +27,7 @@ public sealed class MoveToMiningState : BaseUnitState
             Unit.RequestState((int)PeasantState.FindTarget);
             return;
         }
-        _targetPoint = _resourceDeposit.GetTargetPoint(Unit.Transform.Position);
+        _targetPoint = _plannedPoint = _resourceDeposit.GetTargetPoint(Unit.Transform.Position);
         Unit.MoveAgentTo(_targetPoint);
         Unit.SetAnimationSpeed(Unit.Info.MoveSpeed);
         if (Unit is PeasantUnitEntityView peasant) peasant.AddToMining(_resourceDeposit);
@@ -36,11 +38,11 @@ public sealed class MoveToMiningState : BaseUnitState
         if (_arrived || _resourceDeposit is null) return;
         if (!_resourceDeposit.IsStatic)
         {
-            var point = _resourceDeposit.GetTargetPoint(Unit.Transform.Position);
-            if (point != _targetPoint)
+            _targetPoint = _resourceDeposit.GetTargetPoint(Unit.Transform.Position);
+            if (ChaseReplan.IsNeeded(Unit, _plannedPoint, _targetPoint))
             {
-                _targetPoint = point;
-                Unit.MoveAgentTo(point);
+                _plannedPoint = _targetPoint;
+                Unit.MoveAgentTo(_targetPoint);
             }
         }
         if (!HasReachedTargetPosition(_targetPoint, _destinationReachedThreshold)) return;

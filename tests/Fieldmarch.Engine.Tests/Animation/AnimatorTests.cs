@@ -126,6 +126,10 @@ public sealed class AnimatorTests
         var (h, a, _) = Make();
         Assert.Equal(1.5f, a.GetClipLength("graze"));
         Assert.Equal(0f, a.GetClipLength("missing"));
+        // Idle animals read a length at every roll.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        a.GetClipLength("graze");
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(a.Play("graze"));
         h.Step();
         Assert.True(a.IsInState("Graze"));

@@ -124,4 +124,40 @@ public sealed class SingletonPoolInjectionTests
         Assert.Null(consumer.Score);
         Assert.True(log.Contains(LogLevel.Error, "Cannot bind IScore: there is no scene object named 'Score'."));
     }
+
+    private sealed class LateConsumer : Behaviour
+    {
+        [Inject] public IScore? _score = null;
+    }
+
+    private sealed class UnpreparedConsumer : Behaviour
+    {
+        [Inject] public IScore? _score = null;
+    }
+
+    [Fact]
+    public void A_type_prepared_ahead_is_injected_later_without_reading_its_members_again()
+    {
+        var h = new WorldHarness();
+        h.Create("Score").AddComponent<ScoreKeeper>();
+        h.Create("Context").AddComponent<Root>();
+        h.Create("consumer").AddComponent<Consumer>();
+        h.Step();
+        var late = h.Create("late").AddComponent<LateConsumer>();
+        var unprepared = h.Create("unprepared").AddComponent<UnpreparedConsumer>();
+        DiContainer.Prepare(typeof(LateConsumer));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        late.Inject();
+        long prepared = GC.GetAllocatedBytesForCurrentThread() - before;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        unprepared.Inject();
+        long firstRead = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(42, late._score!.Value);
+        Assert.Equal(42, unprepared._score!.Value);
+        // What is left is the runtime's first use of the field's setter.
+        Assert.InRange(prepared, 0, 512);
+        Assert.True(firstRead > 4 * prepared, $"reading the members cost {firstRead} bytes, a prepared injection {prepared}");
+    }
 }

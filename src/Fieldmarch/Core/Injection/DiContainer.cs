@@ -81,6 +81,12 @@ public sealed class DiContainer
         }
     }
 
+    /// <summary>
+    /// Reads the <see cref="InjectAttribute"/> members of <paramref name="type"/> now (once per type, kept for the
+    /// run), so a later <see cref="Inject"/> of such an object does no reflection and allocates nothing.
+    /// </summary>
+    public static void Prepare(Type type) => MembersOf(type);
+
     private static MemberInfo[] MembersOf(Type type) => InjectMembers.GetOrAdd(type, static t =>
     {
         var list = new List<MemberInfo>();
