@@ -43,4 +43,7 @@ public interface IGameFactory
     void CreateTargetArrow(BaseEntityView entity);
 
     void ShowNotEnoughResourcesMessage(List<ItemType> missing);
+
+    /// <summary>Shows the player the localized text of <paramref name="textId"/> the way a refusal is shown.</summary>
+    void ShowMessageText(string textId);
 }

@@ -62,4 +62,10 @@ public static partial class TextIds
 
     /// <summary>Your town hall has fallen.</summary>
     public const string DefeatText = "text-id-defeat-text";
+
+    /// <summary>You surrendered.</summary>
+    public const string SurrenderText = "text-id-surrender-text";
+
+    /// <summary>The queue is full.</summary>
+    public const string QueueFull = "text-id-queue-full";
 }

@@ -158,9 +158,12 @@ public sealed class GameFactory : Behaviour, IGameFactory
         if (arrow is not null) entity.SetTargetArrow(arrow);
     }
 
-    public void ShowNotEnoughResourcesMessage(List<ItemType> missing)
+    public void ShowNotEnoughResourcesMessage(List<ItemType> missing) => Show(NotEnoughResourcesText.Build(missing, Text));
+
+    public void ShowMessageText(string textId) => Show(Text(textId));
+
+    private void Show(string text)
     {
-        var text = NotEnoughResourcesText.Build(missing, Text);
         if (ShowMessage is not null)
         {
             ShowMessage(text);

@@ -6,6 +6,7 @@ using Fieldmarch.Data.Player;
 using Fieldmarch.Data.Strategies;
 using Fieldmarch.Engine.Diagnostics;
 using Fieldmarch.Entities;
+using Fieldmarch.Localization;
 using Fieldmarch.Match.Report;
 using Fieldmarch.Match.Spectate;
 using Fieldmarch.Popups;
@@ -163,7 +164,7 @@ public sealed partial class GameProcessState : BaseStateMachineState, ICustomEve
     /// </summary>
     private void OnVictory()
     {
-        if (!EndMatch(MatchOutcome.Victory)) return;
+        if (!EndMatch(MatchOutcome.Victory, "Victory: no bot has a main building left.")) return;
         bool tutorial = IsTutorialMatch;
         if (!IsSpectated && !IsReplay && _playerData is not null)
         {
@@ -181,20 +182,27 @@ public sealed partial class GameProcessState : BaseStateMachineState, ICustomEve
     /// <summary>Side 0 has no main building left: a popup says so and leads back to the main menu, once.</summary>
     private void OnDefeat()
     {
-        if (!EndMatch(MatchOutcome.Defeat)) return;
+        if (!EndMatch(MatchOutcome.Defeat, "Defeat: the local player has no main building left.")) return;
         UISystem.GetInstance(World).OpenPopup<DefeatPopup>(Constants.POPUP_DEFEAT, Array.Empty<object>());
     }
 
-    /// <summary>The player gives up (the in-match menu): the match ends as lost, as if the last main building fell.</summary>
-    public void Surrender() => OnDefeat();
+    /// <summary>
+    /// The player gives up (the in-match menu): the match ends as lost and is recorded as a defeat, but the popup
+    /// says the player surrendered, not that the town hall fell.
+    /// </summary>
+    public void Surrender()
+    {
+        if (!EndMatch(MatchOutcome.Defeat, "Defeat: the local player surrendered.")) return;
+        UISystem.GetInstance(World).OpenPopup<DefeatPopup>(Constants.POPUP_DEFEAT, Array.Empty<object>())?.ShowTextId(TextIds.SurrenderText);
+    }
 
     public const string TutorialCompleteText = "Congratulations, you completed the tutorial!";
 
-    private bool EndMatch(MatchOutcome outcome)
+    private bool EndMatch(MatchOutcome outcome, string why)
     {
         if (_matchOver) return false;
         _matchOver = true;
-        Log.Info(outcome == MatchOutcome.Victory ? "Victory: no bot has a main building left." : "Defeat: the local player has no main building left.");
+        Log.Info(why);
         _recorder?.Finish(outcome);
         MatchOrders.EndRecording(World);
         // Behind the popup the player gives no more orders: no clicks, no map keys, no shortcut that trains or builds.

@@ -36,8 +36,10 @@ public sealed class LocalPlayerGameController : BasePlayerGameController
             _scratch.Clear();
             World.FindObjectsOfType(_scratch);
             var target = ShortestQueue(_scratch.Where(b => b.PlayerId == _playerId), unit);
+            bool full = target is null && AnyFullQueue(_scratch.Where(b => b.PlayerId == _playerId), unit);
             _scratch.Clear();
             if (target is not null) QueueUnit(target, unit);
+            else if (full) ShowQueueFull();
         }
         else if (parameter is BuildingProfile building && CanCreateBuilding(building, true))
         {
@@ -51,13 +53,27 @@ public sealed class LocalPlayerGameController : BasePlayerGameController
     {
         if (unitParameter is not UnitProfile unit || buildingParameter is not BattleUnitsProductionView given) return;
         if (!CanCreateUnit(unit, true)) return;
-        BattleUnitsProductionView? target;
+        IEnumerable<BuildingEntityView> candidates;
         if (_selectionController is { AreBuildingsSelected: true, SelectedBuildings.Count: > 0 } selection)
-            target = ShortestQueue(selection.SelectedBuildings, unit);
-        else
-            target = given.PlayerId == _playerId ? ShortestQueue(new BuildingEntityView[] { given }, unit) : null;
+            candidates = selection.SelectedBuildings;
+        else if (given.PlayerId == _playerId)
+            candidates = new BuildingEntityView[] { given };
+        else return;
+        var target = ShortestQueue(candidates, unit);
         if (target is not null) QueueUnit(target, unit);
+        else if (AnyFullQueue(candidates, unit)) ShowQueueFull();
     }
+
+    // Every building that could train the unit has a full queue: the order is refused, and the player is told why.
+    private static bool AnyFullQueue(IEnumerable<BuildingEntityView> candidates, UnitProfile unit)
+    {
+        foreach (var b in candidates)
+            if (b is BattleUnitsProductionView { CanCreateMore: false, AcceptsOrders: true, Info: { } info } && info.CanCreate(unit))
+                return true;
+        return false;
+    }
+
+    private void ShowQueueFull() => _gameFactory?.ShowMessageText(Localization.TextIds.QueueFull);
 
     protected override OrderSource Source => OrderSource.Player;
 

@@ -124,10 +124,27 @@ public sealed class SwipeAndTapController : CustomEventDispatcher, IPointerDownH
     public void SetCameraNormalizedPosition(Vector3 n)
     {
         if (parentCamera is null) return;
-        cashPosition = new Vector3(_cameraMinX + n.X * (_cameraMaxX - _cameraMinX), parentCamera.Position.Y, _cameraMinZ + n.Z * (_cameraMaxZ - _cameraMinZ));
+        cashPosition = Clamp(new Vector3(_cameraMinX + n.X * (_cameraMaxX - _cameraMinX), parentCamera.Position.Y, _cameraMinZ + n.Z * (_cameraMaxZ - _cameraMinZ)));
     }
 
-    private Vector3 Clamp(Vector3 p) => new(Math.Clamp(p.X, _cameraMinX, _cameraMaxX), p.Y, Math.Clamp(p.Z, _cameraMinZ, _cameraMaxZ));
+    /// <summary>
+    /// A rig place kept within the limits with the view's own reach as a margin: the edge of the view stops at the
+    /// edge of the map, so the map's edge can be seen and no ground beyond it. The reach is measured each time, so a
+    /// zoom or a resized window moves the margin with it.
+    /// </summary>
+    private Vector3 Clamp(Vector3 p)
+    {
+        var reach = Reach();
+        return new Vector3(
+            ViewReach.Keep(p.X, _cameraMinX, _cameraMaxX, reach.MinX, reach.MaxX), p.Y,
+            ViewReach.Keep(p.Z, _cameraMinZ, _cameraMaxZ, reach.MinZ, reach.MaxZ));
+    }
+
+    /// <summary>How far the view reaches around the rig now (none without a camera or a rig).</summary>
+    public ViewReach Reach() =>
+        camera is null || parentCamera is null
+            ? ViewReach.None
+            : ViewReach.Measure(camera, parentCamera.Position, World.Screen.Width, World.Screen.Height);
 
     private bool IgnoresThisPointer => IgnoreMousePointer && World.Input.TouchesFromMouse;
 
@@ -228,7 +245,7 @@ public sealed class SwipeAndTapController : CustomEventDispatcher, IPointerDownH
         if (!pressed || World.Input.TouchCount == 0) return;
         var touch = World.Input.GetTouch(0).Position;
         float k = 31.36f / MathF.Max(World.Screen.Dpi, 1f) * tapCoeff;
-        cashPosition = prevCamPos + PanOffset(touch - prevPos, k);
+        cashPosition = Clamp(prevCamPos + PanOffset(touch - prevPos, k));
     }
 
     /// <summary>

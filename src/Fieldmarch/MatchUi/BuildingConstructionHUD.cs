@@ -32,6 +32,9 @@ public sealed class BuildingConstructionHUD : Behaviour
 
     private Entities.Buildings.BuildingEntityView? _site;
 
+    /// <summary>The site this countdown is over, while it runs.</summary>
+    public Entities.Buildings.BuildingEntityView? Site => _running && GameObject.Exists() ? _site : null;
+
     public void Setup(float time)
     {
         _duration = time;

@@ -40,12 +40,31 @@ public sealed class MatchMarkers : IMatchMarkers
         hud?.Setup(building);
     }
 
+    /// <summary>
+    /// The countdown over a site whose builder starts work. A site has one countdown: when a builder takes over a
+    /// site that already shows one (its first builder was sent away), that countdown starts again from the new
+    /// builder's time instead of a second one being drawn over it.
+    /// </summary>
     public void CreateBuildingConstructionHUD(BuildingEntityView building, float timeToBuild)
     {
         if (ConstructionHudTemplate is null) return;
+        if (CountdownOf(building) is { } shown)
+        {
+            shown.Setup(timeToBuild, building);
+            return;
+        }
         var go = _world.Templates.Instantiate(ConstructionHudTemplate, _root);
         HudOffset.Follow(go, building.Transform);
         go.GetComponent<BuildingConstructionHUD>()?.Setup(timeToBuild, building);
+    }
+
+    private BuildingConstructionHUD? CountdownOf(BuildingEntityView site)
+    {
+        if (_root is null) return null;
+        for (int i = 0; i < _root.ChildCount; i++)
+            if (_root.GetChild(i).GameObject.GetComponent<BuildingConstructionHUD>() is { } hud && hud.Site == site)
+                return hud;
+        return null;
     }
 
     public void CreateMineCapacityHUD(GoldMineResourceDepositView mine)

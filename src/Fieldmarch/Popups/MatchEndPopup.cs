@@ -26,6 +26,14 @@ public abstract class MatchEndPopup : AnimatedPopup
         _text.Text = text;
     }
 
+    /// <summary>Shows the text of <paramref name="textId"/> instead of the authored one; it follows a change of language.</summary>
+    public void ShowTextId(string textId)
+    {
+        if (_text is null) return;
+        if (_text.GetComponent<LabelLocalizer>() is { } localizer) localizer.Id = textId;
+        else _text.Text = LocalizationManager.GetInstance(World).GetText(textId);
+    }
+
     /// <summary>Bound to the continue button: the popup drops away while the main menu loads.</summary>
     public void OnContinue()
     {

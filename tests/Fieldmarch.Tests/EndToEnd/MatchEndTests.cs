@@ -68,6 +68,7 @@ public sealed class MatchEndTests
         m.Frames(2);
 
         var popup = Assert.Single(m.All<DefeatPopup>());
+        Assert.Equal("Your town hall has fallen.", popup._text!.Text);
         Assert.Empty(m.All<VictoryPopup>());
         Assert.Equal(chests, m.PlayerData.ChestController.UnopenedChests.Count);
         Assert.Equal(coins, m.PlayerData.Coins);
@@ -80,6 +81,31 @@ public sealed class MatchEndTests
         popup.OnContinue();
         m.Frames(2);
         Assert.Equal(Constants.SCENE_MAINMENU, m.World.Scenes.ActiveScene);
+    }
+
+    [Fact]
+    public void A_surrender_is_recorded_as_a_defeat_and_its_popup_says_the_player_surrendered_in_the_chosen_language()
+    {
+        using var dir = new TempDataDir();
+        var m = new MatchScene(dir, new GameOptions { Seed = 3 }).Begin();
+        int coins = m.PlayerData.Coins;
+
+        m.Process.Surrender();
+        m.Process.Surrender();
+        m.Frames(2);
+
+        var popup = Assert.Single(m.All<DefeatPopup>());
+        Assert.Equal("You surrendered.", popup._text!.Text);
+        Assert.Equal(MatchOutcome.Defeat, m.Process.Recorder!.Final!.Outcome);
+        Assert.Equal(coins, m.PlayerData.Coins);
+
+        // The town hall falling after the surrender changes nothing: the match is over.
+        m.RazeMainBuildings(0);
+        Assert.Equal("You surrendered.", Assert.Single(m.All<DefeatPopup>())._text!.Text);
+
+        Fieldmarch.Localization.LocalizationManager.GetInstance(m.World).SetCurrentLanguage(Fieldmarch.Localization.SystemLanguage.German);
+        m.Frames(1);
+        Assert.Equal("Du hast aufgegeben.", popup._text.Text);
     }
 
     [Fact]

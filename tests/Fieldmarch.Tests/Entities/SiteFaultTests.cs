@@ -72,4 +72,47 @@ public sealed class SiteFaultTests
         Assert.Same(site, builder.SiteLeftByOrder);
         m.RunUntil(() => m.Bots.Player.Buildings.Contains(site), 30, "the site finished by the other peasant");
     }
+
+    [Fact]
+    public void A_peasant_taking_over_a_site_restarts_its_one_countdown_instead_of_drawing_a_second_over_it()
+    {
+        var m = new MatchFixture().StartMatch((ItemType.Wood, 300));
+        Fieldmarch.Templates.HudTemplates.Register(m.World);
+        var root = new GameObject(m.World, "Huds").Transform;
+        m.Factory.Markers = new MatchMarkers(m.World, root)
+        {
+            ConstructionHudTemplate = m.World.Templates.Get(Fieldmarch.Templates.HudTemplates.ConstructionHud),
+        };
+        var builder = m.PlacePeasant(new Vector3(0f, 0f, -8f), autoStart: false);
+        var other = m.PlacePeasant(new Vector3(4f, 0f, -8f), autoStart: false);
+        var mine = m.PlaceMine(new Vector3(-20f, 0f, -8f), 500, maxPeasants: 3);
+        m.Harness.Step();
+        var site = m.Factory.CreateBuilding(m.BarracksProfile, new Vector3(0f, 0f, -12f))!;
+        m.RunUntil(() => site.IsUnderConstruction, 10, "the work to start");
+        m.RunFor(1.0);
+        var first = Assert.Single(Countdowns(root));
+        Assert.True(first.RemainingTime < 2.5f, "the first countdown has run");
+
+        // Its builder is sent away; the other peasant takes the site over and starts the work again.
+        builder.MoveToResourceMining(mine);
+        m.RunUntil(() => other.State == (int)PeasantState.Building && Countdowns(root).Single().RemainingTime > 2.9f, 10, "the other peasant to start the work");
+        Assert.Same(first, Countdowns(root).Single());
+        m.RunUntil(() => m.Bots.Player.Buildings.Contains(site), 10, "the site finished");
+        m.Harness.Step(2);
+        Assert.Empty(Countdowns(root));
+
+        // Another site gets a countdown of its own.
+        var second = m.Factory.CreateBuilding(m.BarracksProfile, new Vector3(8f, 0f, -12f))!;
+        m.RunUntil(() => second.IsUnderConstruction, 10, "the second site's work to start");
+        m.Harness.Step();
+        Assert.Same(second, Countdowns(root).Single().Site);
+    }
+
+    private static List<BuildingConstructionHUD> Countdowns(Transform root)
+    {
+        var found = new List<BuildingConstructionHUD>();
+        for (int i = 0; i < root.ChildCount; i++)
+            if (root.GetChild(i).GameObject.GetComponent<BuildingConstructionHUD>() is { } hud && hud.GameObject.Exists()) found.Add(hud);
+        return found;
+    }
 }

@@ -25,4 +25,35 @@ public sealed class MatchMessageTests
         var popup = Assert.Single(m.All<MessagePopup>(), p => p.GameObject.ActiveInHierarchy);
         Assert.Contains("Gold", popup._text!.Text, StringComparison.OrdinalIgnoreCase);
     }
+
+    [Theory]
+    [InlineData("central panel")]
+    [InlineData("command menu")]
+    public void A_unit_ordered_where_every_queue_is_full_is_refused_with_a_message_and_costs_nothing(string from)
+    {
+        using var dir = new TempDataDir();
+        var m = new MatchScene(dir, new GameOptions { Seed = 3, Headless = true, Level = 0 }).Begin();
+        var main = (BattleUnitsProductionView)m.Sides.Player.Buildings.First(b => b is BattleUnitsProductionView);
+        var unit = main.Info!.CreateUnits[0];
+        var player = m.Process.LocalController!;
+        player.DataInfo.AddResources(unit.Price.Select(p => new GameItem(p.Type, p.Count * 10)).ToArray());
+        void Order()
+        {
+            if (from == "central panel") player.OnCommandClickForBuilding(0, unit, main);
+            else player.OnCommandClick(0, unit, 0);
+            m.Frames(1);
+        }
+        while (main.CanCreateMore) Order();
+        Assert.DoesNotContain(m.All<MessagePopup>(), p => p.GameObject.ActiveInHierarchy);
+        var stock = player.DataInfo.GetResourceCount(unit.Price[0].Type);
+        int queued = main.ProductionList.Count;
+
+        Order();
+        m.Frames(2);
+
+        var popup = Assert.Single(m.All<MessagePopup>(), p => p.GameObject.ActiveInHierarchy);
+        Assert.Equal("The training queue is full.", popup._text!.Text);
+        Assert.Equal(queued, main.ProductionList.Count);
+        Assert.Equal(stock, player.DataInfo.GetResourceCount(unit.Price[0].Type));
+    }
 }
