@@ -86,4 +86,16 @@ public sealed class GameSceneTests
         Assert.Contains("BattleUserAction:BuildingFinished", events);
         Assert.True(bots.Player.Units.Count(u => u.Info.Type == Fieldmarch.Data.Profiles.UnitType.Swordsman) >= 2);
     }
+
+    [Theory]
+    [InlineData(Constants.SCENE_GAME, true)]
+    [InlineData(Constants.SCENE_GAME_DEMO, false)]
+    [InlineData(Constants.SCENE_BATTLE_DEMO, false)]
+    public void On_a_first_launch_only_the_match_scene_itself_is_the_tutorial(string scene, bool tutorial)
+    {
+        using var dir = new TempDataDir();
+        var (world, _) = Start(dir, firstLaunch: true, scene);
+        Run(world, 1.5);
+        Assert.Equal(tutorial, world.FindObjectOfType<GameFactory>()!.IsTutorial);
+    }
 }

@@ -9,7 +9,7 @@ public static class BattleDemoScene
 {
     public static void Build(World world)
     {
-        GameScene.Build(world);
+        GameScene.BuildWithoutTutorial(world);
         var director = new GameObject(world, "BattleDemo").AddComponent<BattleDemoDirector>();
         director.Map = world.FindObjectOfType<MapController>();
         director.Process = world.FindObjectOfType<GameProcessState>(includeInactive: true);

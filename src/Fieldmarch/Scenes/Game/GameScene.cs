@@ -28,7 +28,7 @@ public static class GameScene
     /// <summary>The match scene with side 0 played through the economy demo (a barracks and its first swordsmen).</summary>
     public static void BuildDemo(World world)
     {
-        Build(world);
+        BuildWithoutTutorial(world);
         var demo = new GameObject(world, "EconomyDemo").AddComponent<EconomyDemoDirector>();
         demo.Map = world.FindObjectOfType<MapController>();
         demo.Bots = world.FindObjectOfType<BotsController>();
@@ -43,7 +43,12 @@ public static class GameScene
         new GameObject(world, "TutorialPreview").AddComponent<Tutorial.TutorialPreviewDirector>();
     }
 
-    public static void Build(World world)
+    public static void Build(World world) => Build(world, mayBeTutorial: true);
+
+    /// <summary>The match scene for a scripted showing (the demos): never the tutorial, even on a first launch.</summary>
+    public static void BuildWithoutTutorial(World world) => Build(world, mayBeTutorial: false);
+
+    private static void Build(World world, bool mayBeTutorial)
     {
         // First: a replay puts the random source and the clock back where its recording began.
         var core = MatchCore.Build(world, new MatchAnalytics(world, () => world.FindObjectOfType<PlayerData>()));
@@ -103,10 +108,10 @@ public static class GameScene
         init.stateObjects = new[] { init._splashGame, init._splashTutorial };
         var setup = world.Services.TryGet<IKeyValueStore>(out var store) ? new GameSetup(store) : null;
         // A spectated match is never the tutorial: nobody is there to follow it; nor is a match whose regular level
-        // the command line names.
+        // the command line names, nor a demo, which plays side 0 by its own script.
         bool spectated = world.Services.TryGet<GameOptions>(out var options) && options.Spectate;
         bool levelNamed = options?.Level is not null;
-        init.IsFirstLaunch = () => !spectated && !levelNamed && (setup?.IsFirstLaunch ?? false);
+        init.IsFirstLaunch = () => mayBeTutorial && !spectated && !levelNamed && (setup?.IsFirstLaunch ?? false);
         var processGo = new GameObject(world, "GameProcess", controllerGo.Transform);
         var process = processGo.AddComponent<GameProcessState>();
         process._mapController = map;
