@@ -1,27 +1,11 @@
-using System.Globalization;
 using Fieldmarch.Engine.Ui;
-using Fieldmarch.Engine.Ui.Text;
 using Fieldmarch.Localization;
+using Fieldmarch.TestSupport;
 
 namespace Fieldmarch.Tests.MatchUi;
 
 public sealed class MatchScreenTextFitTests
 {
-    /// <summary>A stand-in for the fonts: wide for CJK and Hangul, a little wider than the real Latin faces elsewhere.</summary>
-    private sealed class WideMeasurer : ITextMeasurer
-    {
-        public float Measure(ReadOnlySpan<char> text, float fontSize, bool bold)
-        {
-            float em = 0f;
-            foreach (char c in text) em += IsWide(c) ? 1f : c == ' ' ? 0.28f : char.IsUpper(c) ? 0.66f : bold ? 0.58f : 0.54f;
-            return em * fontSize;
-        }
-
-        public float LineHeight(float fontSize) => fontSize * 1.2f;
-
-        private static bool IsWide(char c) => c >= '\u1100' && CharUnicodeInfo.GetUnicodeCategory(c) == UnicodeCategory.OtherLetter || c >= '\u3000' && c <= '\u30FF';
-    }
-
     [Fact]
     public void Every_localized_label_of_the_screen_fits_its_box_in_every_language()
     {
@@ -35,7 +19,7 @@ public sealed class MatchScreenTextFitTests
         Assert.NotEmpty(localized);
 
         var manager = LocalizationManager.GetInstance(f.World);
-        var measurer = new WideMeasurer();
+        var measurer = new WideTextMeasurer();
         var problems = new List<string>();
         foreach (var language in LanguageColumns.TableLanguages)
         {
@@ -57,7 +41,7 @@ public sealed class MatchScreenTextFitTests
         var f = new ScreenFixture();
         var title = f.Central._titleText!;
         var manager = LocalizationManager.GetInstance(f.World);
-        var measurer = new WideMeasurer();
+        var measurer = new WideTextMeasurer();
         var box = title.RectTransform.Rect.Size;
         var problems = new List<string>();
         foreach (var language in LanguageColumns.TableLanguages)

@@ -1,27 +1,11 @@
-using System.Globalization;
-using Fieldmarch.Engine.Ui.Text;
 using Fieldmarch.Localization;
+using Fieldmarch.TestSupport;
 using Fieldmarch.Tutorial;
 
 namespace Fieldmarch.Tests.Tutorial;
 
 public sealed class TutorialTextFitTests
 {
-    /// <summary>A stand-in for the fonts: wide for CJK and Hangul, a little wider than the real Latin faces elsewhere.</summary>
-    private sealed class WideMeasurer : ITextMeasurer
-    {
-        public float Measure(ReadOnlySpan<char> text, float fontSize, bool bold)
-        {
-            float em = 0f;
-            foreach (char c in text) em += IsWide(c) ? 1f : c == ' ' ? 0.28f : char.IsUpper(c) ? 0.66f : bold ? 0.58f : 0.54f;
-            return em * fontSize;
-        }
-
-        public float LineHeight(float fontSize) => fontSize * 1.2f;
-
-        private static bool IsWide(char c) => c >= '\u1100' && CharUnicodeInfo.GetUnicodeCategory(c) == UnicodeCategory.OtherLetter || c >= '\u3000' && c <= '\u30FF';
-    }
-
     // The overlay is laid out in canvas units, so a 16:9 window (1280 × 720 or 1920 × 1080) gives the same boxes.
     [Theory]
     [InlineData(1280, 720)]
@@ -31,7 +15,7 @@ public sealed class TutorialTextFitTests
         using var m = new TutorialMatch();
         m.World.Screen.Resize(width, height);
         var manager = LocalizationManager.GetInstance(m.World);
-        var measurer = new WideMeasurer();
+        var measurer = new WideTextMeasurer();
         var text = m.View._text!;
         var line = m.View._textContinue!;
         var problems = new List<string>();
